@@ -1,0 +1,104 @@
+namespace Foldwise.Engine;
+
+/// <summary>One-shot effects on top of each other and looping voices, over the backend's device; silent without one.</summary>
+public sealed class AudioPlayer
+{
+    private readonly App _app;
+
+    internal AudioPlayer(App app) => _app = app;
+
+    private IAudioDevice Device => _app.Backend.Audio;
+
+    /// <summary>The clips started, in order (kept for tests and diagnostics, bounded).</summary>
+    public List<string> Played { get; } = new();
+
+    internal int Resolve(AudioClip clip)
+    {
+        if (clip._id == 0 && !clip._loadTried)
+        {
+            clip._loadTried = true;
+            if (clip.File != null && Device.Available) clip._id = Device.LoadClip(clip.File);
+        }
+        return clip._id;
+    }
+
+    private void Note(AudioClip clip)
+    {
+        if (Played.Count > 1000) Played.RemoveRange(0, 500);
+        Played.Add(clip.name);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    {
+        if (clip == null) return;
+        Note(clip);
+        int id = Resolve(clip);
+        if (id != 0) Device.PlayOneShot(id, Math.Clamp(volume, 0f, 1f));
+    }
+
+    internal int StartLoop(AudioClip clip, float volume)
+    {
+        Note(clip);
+        int id = Resolve(clip);
+        return id != 0 ? Device.PlayLoop(id, Math.Clamp(volume, 0f, 1f)) : 0;
+    }
+
+    internal void SetVolume(int voice, float volume) { if (voice != 0) Device.SetVoiceVolume(voice, Math.Clamp(volume, 0f, 1f)); }
+    internal void Stop(int voice) { if (voice != 0) Device.StopVoice(voice); }
+
+    internal void Update() => Device.Update();
+}
+
+/// <summary>A sound source on a node: plays its clip once or looping, with volume and mute.</summary>
+public sealed class AudioSource : Component
+{
+    private int _voice;
+    private bool _mute;
+    private float _volume = 1f;
+
+    public AudioClip? clip { get; set; }
+    public bool loop { get; set; }
+    public bool playOnAwake { get; set; }
+    public bool isPlaying { get; private set; }
+
+    public float volume
+    {
+        get => _volume;
+        set { _volume = Math.Clamp(value, 0f, 1f); app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
+    }
+
+    public bool mute
+    {
+        get => _mute;
+        set { _mute = value; app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
+    }
+
+    protected internal override void Awake()
+    {
+        if (playOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        Stop();
+        if (clip == null) return;
+        isPlaying = true;
+        if (loop) _voice = app.Audio.StartLoop(clip, _mute ? 0 : _volume);
+        else if (!_mute) app.Audio.PlayOneShot(clip, _volume);
+    }
+
+    public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
+    {
+        if (c == null || _mute) return;
+        app.Audio.PlayOneShot(c, _volume * volumeScale);
+    }
+
+    public void Stop()
+    {
+        app.Audio.Stop(_voice);
+        _voice = 0;
+        isPlaying = false;
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

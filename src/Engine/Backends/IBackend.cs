@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Foldwise.Engine;
+
+/// <summary>A texture handle owned by a backend.</summary>
+public readonly record struct TextureId(int Value)
+{
+    public bool IsValid => Value > 0;
+}
+
+/// <summary>
+/// Drawing calls in window pixels, origin at the top left. The engine projects the world and lays
+/// out the user interface; a backend only rasterises what it is handed.
+/// </summary>
+public interface IGraphics
+{
+    void BeginFrame(Rgba clear);
+
+    /// <summary>Solid triangles; <paramref name="indices"/> are triples into <paramref name="points"/>.</summary>
+    void DrawTriangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Rgba color);
+
+    /// <summary>A textured quad; corners and uvs run top-left, top-right, bottom-right, bottom-left.</summary>
+    void DrawQuad(TextureId texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Rgba tint);
+
+    /// <summary>Restricts drawing to a rectangle (x, y, width, height in pixels); null lifts it.</summary>
+    void SetClip(RectInt? clip);
+
+    void EndFrame();
+
+    TextureId CreateTexture(ImageData image);
+    void DeleteTexture(TextureId texture);
+}
+
+/// <summary>The sound device of a backend. Without a device every call is a silent no-op.</summary>
+public interface IAudioDevice
+{
+    bool Available { get; }
+    int LoadClip(string path);
+    void PlayOneShot(int clip, float volume);
+    int PlayLoop(int clip, float volume);
+    void SetVoiceVolume(int voice, float volume);
+    void StopVoice(int voice);
+    void Update();
+}
+
+/// <summary>Raw input of one frame as the backend saw it (window pixels, origin top left).</summary>
+public sealed class RawInput
+{
+    public Vector2 mouse;
+    public bool[] buttons = new bool[3];
+    public float wheel;
+    public readonly List<Key> keysDown = new();
+    public readonly HashSet<Key> keysHeld = new();
+    public readonly List<RawTouch> touches = new();
+    /// <summary>Set when the window size changed this frame.</summary>
+    public bool resized;
+
+    public void Clear()
+    {
+        wheel = 0; keysDown.Clear(); touches.Clear(); resized = false;
+    }
+}
+
+public readonly record struct RawTouch(int id, Vector2 position);
+
+/// <summary>The platform under the engine: window or none, clock, input, drawing, sound.</summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+    int Width { get; }
+    int Height { get; }
+    bool ShouldClose { get; }
+    IGraphics Graphics { get; }
+    IAudioDevice Audio { get; }
+
+    /// <summary>Frame step 1: reads the window's events into <paramref name="input"/> and returns the frame's duration in seconds.</summary>
+    double Poll(RawInput input);
+
+    /// <summary>Writes the last presented frame as a PNG; false when there is nothing to write.</summary>
+    bool SaveScreenshot(string path);
+
+    void SetWindowSize(int width, int height);
+    void ToggleFullscreen();
+    void SetKeepAwake(bool on);
+}

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Foldwise.Engine;
+
+/// <summary>Opens http(s) addresses in the desktop's browser, never through a shell.</summary>
+public static class Browser
+{
+    /// <summary>Set by tests to capture addresses instead of launching anything.</summary>
+    public static Action<string>? Override { get; set; }
+
+    public static bool IsSafeUrl(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(u.Host);
+
+    public static bool Open(string url, LogSink log)
+    {
+        if (!IsSafeUrl(url))
+        {
+            log.Warning("refused to open address: " + url);
+            return false;
+        }
+        var normalized = new Uri(url).AbsoluteUri;
+        if (Override != null) { Override(normalized); return true; }
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) psi = new ProcessStartInfo("explorer.exe") { UseShellExecute = false };
+            else if (OperatingSystem.IsMacOS()) psi = new ProcessStartInfo("open") { UseShellExecute = false };
+            psi.ArgumentList.Add(normalized);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e)
+        {
+            log.Warning("could not open browser: " + e.Message);
+            return false;
+        }
+    }
+}

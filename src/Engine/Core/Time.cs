@@ -1,0 +1,37 @@
+namespace Foldwise.Engine;
+
+/// <summary>The app's clock. Read by sequences, animations and easing; stepped only by the frame loop.</summary>
+public sealed class TimeState
+{
+    /// <summary>The longest frame the loop will catch up in one step, in seconds.</summary>
+    public const float MaxDeltaTime = 0.1f;
+
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time { get; private set; }
+    public float unscaledTime { get; private set; }
+    public float timeScale { get; set; } = 1f;
+    public int frameCount { get; private set; }
+    public int targetFrameRate { get; set; } = 60;
+
+    internal void Advance(double realSeconds)
+    {
+        var dt = (float)Math.Clamp(realSeconds, 0, MaxDeltaTime);
+        unscaledDeltaTime = dt;
+        deltaTime = dt * timeScale;
+        unscaledTime += dt;
+        time += deltaTime;
+        frameCount++;
+    }
+}
+
+/// <summary>Static access to the current app's clock.</summary>
+public static class Time
+{
+    public static float deltaTime => App.Current.Time.deltaTime;
+    public static float unscaledDeltaTime => App.Current.Time.unscaledDeltaTime;
+    public static float time => App.Current.Time.time;
+    public static float unscaledTime => App.Current.Time.unscaledTime;
+    public static int frameCount => App.Current.Time.frameCount;
+    public static float timeScale { get => App.Current.Time.timeScale; set => App.Current.Time.timeScale = value; }
+}

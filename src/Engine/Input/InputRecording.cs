@@ -1,0 +1,109 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Foldwise.Engine;
+
+/// <summary>
+/// Input recording and playback, one JSON object per frame:
+/// {"mx":0.5,"my":0.25,"b0":1,"b1":0,"keys":["Escape"]} — the mouse as fractions of the window
+/// with the origin at the bottom left, buttons 0 and 1 held, keys that went down that frame.
+/// </summary>
+public sealed class InputRecorder : IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public InputRecorder(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _writer = new StreamWriter(path, false, new UTF8Encoding(false));
+    }
+
+    /// <summary>Appends the raw input of one frame (window pixels, y down).</summary>
+    public void Write(RawInput raw, int width, int height)
+    {
+        var sb = new StringBuilder(64);
+        float mx = width > 0 ? raw.mouse.X / width : 0;
+        float my = height > 0 ? 1f - raw.mouse.Y / height : 0;
+        sb.Append("{\"mx\":").Append(mx.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+          .Append(",\"my\":").Append(my.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
+          .Append(",\"b0\":").Append(raw.buttons[0] ? 1 : 0)
+          .Append(",\"b1\":").Append(raw.buttons[1] ? 1 : 0);
+        if (raw.keysDown.Count > 0)
+        {
+            sb.Append(",\"keys\":[");
+            for (int i = 0; i < raw.keysDown.Count; i++)
+            {
+                if (i > 0) sb.Append(',');
+                sb.Append('"').Append(raw.keysDown[i].ToString()).Append('"');
+            }
+            sb.Append(']');
+        }
+        sb.Append('}');
+        _writer.WriteLine(sb.ToString());
+    }
+
+    public void Dispose() => _writer.Dispose();
+}
+
+/// <summary>One recorded frame of input.</summary>
+public readonly record struct RecordedFrame(float mx, float my, bool b0, bool b1, Key[] keys);
+
+/// <summary>Plays a recording back; after its end input stays as in the last frame with no keys.</summary>
+public sealed class InputReplay
+{
+    private readonly List<RecordedFrame> _frames;
+    private int _next;
+
+    public InputReplay(List<RecordedFrame> frames) => _frames = frames;
+
+    public int Count => _frames.Count;
+    public bool Finished => _next >= _frames.Count;
+
+    /// <summary>Reads a recording; malformed lines are skipped with a warning to <paramref name="log"/>.</summary>
+    public static InputReplay Load(string path, LogSink? log = null)
+    {
+        var frames = new List<RecordedFrame>();
+        int lineNo = 0;
+        foreach (var line in File.ReadLines(path))
+        {
+            lineNo++;
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(line);
+                var r = doc.RootElement;
+                float mx = r.TryGetProperty("mx", out var a) ? a.GetSingle() : 0;
+                float my = r.TryGetProperty("my", out var b) ? b.GetSingle() : 0;
+                bool b0 = r.TryGetProperty("b0", out var c) && c.GetInt32() != 0;
+                bool b1 = r.TryGetProperty("b1", out var d) && d.GetInt32() != 0;
+                var keys = new List<Key>();
+                if (r.TryGetProperty("keys", out var k) && k.ValueKind == JsonValueKind.Array)
+                    foreach (var e in k.EnumerateArray())
+                        if (Enum.TryParse<Key>(e.GetString(), out var key)) keys.Add(key);
+                frames.Add(new RecordedFrame(mx, my, b0, b1, keys.ToArray()));
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            {
+                log?.Warning("replay line " + lineNo + " skipped: " + e.Message);
+            }
+        }
+        return new InputReplay(frames);
+    }
+
+    /// <summary>Overwrites <paramref name="raw"/> with the next recorded frame.</summary>
+    public void Apply(RawInput raw, int width, int height)
+    {
+        raw.keysDown.Clear();
+        raw.touches.Clear();
+        if (_frames.Count == 0) return;
+        var f = _frames[Math.Min(_next, _frames.Count - 1)];
+        raw.mouse = new Vec2(f.mx * width, (1f - f.my) * height);
+        raw.buttons[0] = f.b0;
+        raw.buttons[1] = f.b1;
+        raw.buttons[2] = false;
+        raw.wheel = 0;
+        if (_next < _frames.Count) raw.keysDown.AddRange(f.keys);
+        _next++;
+    }
+}

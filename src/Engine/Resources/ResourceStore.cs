@@ -1,0 +1,97 @@
+namespace Foldwise.Engine;
+
+/// <summary>
+/// Resources by path without extension: texts and bytes under the data root, templates registered
+/// in code, sprites (PNG) and sound clips (WAV). A missing resource returns null and logs one line.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly App _app;
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private static readonly string[] TextExtensions = [".bytes", ".txt", ".xml", ".json", ""];
+
+    internal ResourceStore(App app) => _app = app;
+
+    public string Root => _app.DataRoot;
+
+    public void RegisterTemplate(string path, Func<Node?, Node> build) => _templates[path] = new Template(path, build);
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+
+    /// <summary>The template registered under that path, or null (logged).</summary>
+    public Template? LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var t)) return t;
+        _app.Log.Warning("template not found: " + path);
+        return null;
+    }
+
+    /// <summary>Instantiates the template at that path under a parent; null when it does not exist.</summary>
+    public Node? Instantiate(string path, Node? parent = null)
+    {
+        var t = LoadTemplate(path);
+        if (t == null) return null;
+        try { return t.Instantiate(parent); }
+        catch (Exception e)
+        {
+            _app.Log.Error("template '" + path + "' failed: " + e);
+            return null;
+        }
+    }
+
+    /// <summary>The file behind a resource path (first existing extension), or null.</summary>
+    public string? ResolveFile(string path, params string[] extensions)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        var exts = extensions.Length > 0 ? extensions : TextExtensions;
+        foreach (var ext in exts)
+        {
+            var f = Path.Combine(Root, path + ext);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Raw bytes of a text resource, or null (logged).</summary>
+    public byte[]? LoadBytes(string path)
+    {
+        var f = ResolveFile(path);
+        if (f == null) { _app.Log.Warning("resource not found: " + path); return null; }
+        try { return File.ReadAllBytes(f); }
+        catch (IOException e) { _app.Log.Warning("resource not read: " + path + " (" + e.Message + ")"); return null; }
+    }
+
+    /// <summary>A text resource as UTF-8 text, or null (logged).</summary>
+    public string? LoadText(string path)
+    {
+        var b = LoadBytes(path);
+        return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
+    }
+
+    /// <summary>A sprite by path under the data root (for example "Sprites/ruby"), cached; null when missing.</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        if (_sprites.TryGetValue(path, out var cached)) return cached;
+        Sprite? s = null;
+        var f = ResolveFile(path, ".png");
+        if (f == null) _app.Log.Warning("sprite not found: " + path);
+        else
+        {
+            var img = ImageCodec.DecodePng(f, _app.Log);
+            if (img != null) s = new Sprite(path, img);
+        }
+        _sprites[path] = s;
+        return s;
+    }
+
+    /// <summary>Adds a sprite made in code under a path, so templates can find it by name.</summary>
+    public void RegisterSprite(string path, Sprite sprite) => _sprites[path] = sprite;
+
+    /// <summary>The file of a sound clip ("Sounds/click" → data/Sounds/click.wav), or null (logged).</summary>
+    public string? ResolveSound(string path)
+    {
+        var f = ResolveFile(path, ".wav");
+        if (f == null) _app.Log.Warning("sound not found: " + path);
+        return f;
+    }
+}

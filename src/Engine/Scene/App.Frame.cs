@@ -1,0 +1,94 @@
+namespace Foldwise.Engine;
+
+public sealed partial class App
+{
+    public int ScreenWidth => Backend.Width;
+    public int ScreenHeight => Backend.Height;
+
+    /// <summary>Runs one frame in the fixed order of the engine's contract.</summary>
+    public void Step()
+    {
+        MakeCurrent();
+        // 1. poll
+        RawInput.Clear();
+        var dt = Backend.Poll(RawInput);
+        Replay?.Apply(RawInput, Backend.Width, Backend.Height);
+        Recorder?.Write(RawInput, Backend.Width, Backend.Height);
+        Input.Apply(RawInput, Backend.Height);
+        Time.Advance(dt);
+
+        // 2. scene change
+        if (_pendingScene != null) LoadSceneNow(_pendingScene);
+
+        // 3 and 4. Start, then Update, over a snapshot of the tree
+        CollectFrameComponents();
+        for (int i = 0; i < _frameComponents.Count; i++)
+        {
+            var c = _frameComponents[i];
+            if (!c._started && c.isActiveAndEnabled)
+            {
+                c._started = true;
+                c.node.Safe(c, static x => x.Start(), "Start");
+            }
+        }
+        for (int i = 0; i < _frameComponents.Count; i++)
+        {
+            var c = _frameComponents[i];
+            if (c._started && c.isActiveAndEnabled) c.node.Safe(c, static x => x.Update(), "Update");
+        }
+
+        // 5. sequences
+        Sequences.Resume(endOfFrame: false);
+
+        // 6. drawing
+        Draw();
+
+        // 7. end of frame
+        Sequences.Resume(endOfFrame: true);
+        Audio.Update();
+        Prefs.FlushIfDue(Time.unscaledTime);
+        DebugLabels.Clear();
+        _frameComponents.Clear();
+    }
+
+    /// <summary>Runs frames until quit, or until <paramref name="maxFrames"/> (≤ 0: no limit).</summary>
+    public int Run(int maxFrames = 0)
+    {
+        int n = 0;
+        while (!QuitRequested && (maxFrames <= 0 || n < maxFrames))
+        {
+            Step();
+            n++;
+        }
+        return n;
+    }
+
+    private void CollectFrameComponents()
+    {
+        _frameComponents.Clear();
+        _walk.Clear();
+        for (int i = 0; i < _roots.Count; i++) Collect(_roots[i]);
+    }
+
+    private void Collect(Node n)
+    {
+        if (!n.activeInHierarchy) return;
+        var comps = n.components;
+        for (int i = 0; i < comps.Count; i++) _frameComponents.Add(comps[i]);
+        var ch = n.children;
+        for (int i = 0; i < ch.Count; i++) Collect(ch[i]);
+    }
+
+    private void Draw()
+    {
+        var g = Backend.Graphics;
+        g.BeginFrame(ClearColor);
+        WorldRenderer.Draw(this);
+        DrawOverlay?.Invoke(this);
+        Overlay.DrawDebugLabels(this);
+        g.EndFrame();
+    }
+
+    /// <summary>The colour the frame is cleared to before the world is drawn.</summary>
+    public Rgba ClearColor { get; set; } = Rgba.FromHex("#F6F1E7");
+}

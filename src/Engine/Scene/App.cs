@@ -1,0 +1,195 @@
+namespace Foldwise.Engine;
+
+/// <summary>Options an app is built with.</summary>
+public sealed class AppOptions
+{
+    /// <summary>The player's data folder; null resolves it from the environment.</summary>
+    public string? Home { get; set; }
+    public string? Language { get; set; }
+    public int? Seed { get; set; }
+    public string ProductName { get; set; } = "Foldwise";
+    public string Version { get; set; } = "0.1.0";
+    /// <summary>Folder holding the game's data (Map/, Sprites/, …); null: "data" next to the executable.</summary>
+    public string? DataRoot { get; set; }
+    /// <summary>Write the log to a file in the data folder.</summary>
+    public bool LogToFile { get; set; }
+    public bool LogToStderr { get; set; } = true;
+}
+
+/// <summary>
+/// All engine-wide state of one running game: clock, input, log, resources, preferences, scene,
+/// sequences and managers. Each thread has a current app, so tests build their own and run in parallel.
+/// </summary>
+public sealed partial class App : IDisposable
+{
+    [ThreadStatic] private static App? _current;
+
+    private readonly List<Node> _roots = new();
+    private readonly Dictionary<Type, Component> _managers = new();
+    private readonly List<Component> _frameComponents = new();
+    private readonly List<Node> _walk = new();
+    private string? _pendingScene;
+    private bool _quit;
+
+    public static App Current => _current ?? throw new InvalidOperationException("no current app on this thread");
+    public static App? CurrentOrNull => _current;
+
+    public IBackend Backend { get; }
+    public AppOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RawInput RawInput { get; } = new();
+    public LogSink Log { get; } = new();
+    public EngineRandom Random { get; }
+    public SequenceRunner Sequences { get; }
+    public ResourceStore Resources { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public PrefsStore Prefs { get; }
+    public AudioPlayer Audio { get; }
+    public string HomeDir { get; }
+    public string DataRoot { get; }
+    public string Language { get; }
+    public string ProductName => Options.ProductName;
+    public string Version => Options.Version;
+    public string? SceneName { get; private set; }
+    public InputRecorder? Recorder { get; set; }
+    public InputReplay? Replay { get; set; }
+
+    /// <summary>Called at frame step 6 after the world, for the user-interface canvases.</summary>
+    public event Action<App>? DrawOverlay;
+
+    /// <summary>Immediate-mode development labels drawn this frame (text, screen position).</summary>
+    internal readonly List<(string text, Vec2 pos, float size, Rgba color)> DebugLabels = new();
+
+    public App(IBackend backend, AppOptions? options = null)
+    {
+        Backend = backend;
+        Options = options ?? new AppOptions();
+        Log.ToStderr = Options.LogToStderr;
+        Random = new EngineRandom(Options.Seed);
+        Sequences = new SequenceRunner(this);
+        HomeDir = ResolveHome(Options.Home);
+        DataRoot = Options.DataRoot ?? Path.Combine(AppContext.BaseDirectory, "data");
+        Language = DeviceLanguage.Resolve(Options.Language);
+        if (Options.LogToFile) Log.OpenFile(Path.Combine(HomeDir, "foldwise.log"));
+        Resources = new ResourceStore(this);
+        Prefs = new PrefsStore(Path.Combine(HomeDir, "prefs.json"), Log);
+        Audio = new AudioPlayer(this);
+        MakeCurrent();
+    }
+
+    /// <summary>Makes this the current app of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public static string ResolveHome(string? explicitHome)
+    {
+        if (!string.IsNullOrEmpty(explicitHome)) return Path.GetFullPath(explicitHome);
+        var env = Environment.GetEnvironmentVariable("FOLDWISE_HOME");
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "foldwise");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "foldwise");
+    }
+
+    public IReadOnlyList<Node> Roots => _roots;
+    internal List<Node> RootList => _roots;
+    internal void AddRoot(Node n) => _roots.Add(n);
+    internal void RemoveRoot(Node n) => _roots.Remove(n);
+    internal int RootIndex(Node n) => _roots.IndexOf(n);
+    internal void OnComponentAdded(Component c) { }
+
+    public bool QuitRequested => _quit || Backend.ShouldClose;
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>Requests a scene change; applied at step 2 of the next frame.</summary>
+    public void LoadScene(string name) => _pendingScene = name;
+
+    /// <summary>Applies a scene change now (used before the first frame and by tests).</summary>
+    public bool LoadSceneNow(string name)
+    {
+        _pendingScene = null;
+        var builder = Scenes.Get(name);
+        if (builder == null)
+        {
+            Log.Error("scene not found: " + name);
+            return false;
+        }
+        var old = _roots.ToArray();
+        foreach (var n in old)
+            if (!n.IsPersistent && n.IsAlive) n.SetActive(false);
+        foreach (var n in old)
+            if (!n.IsPersistent && n.IsAlive) n.Destroy();
+        SceneName = name;
+        try { builder(this); }
+        catch (Exception e) { Log.Error("scene '" + name + "' failed to build: " + e); }
+        return true;
+    }
+
+    /// <summary>The first node with that name among the scene's nodes, depth first, active or not.</summary>
+    public Node? Find(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            if (_roots[i].name == name) return _roots[i];
+            var r = _roots[i].FindDeep(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>First live component of type T in the scene (active nodes unless asked otherwise).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i].GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal T GetManager<T>() where T : Component, new()
+    {
+        var existing = FindManager<T>();
+        if (existing != null) return existing;
+        var node = new Node(this, typeof(T).Name, null);
+        node.DontDestroyOnLoad();
+        var m = node.AddComponent<T>();
+        _managers[typeof(T)] = m;
+        return m;
+    }
+
+    internal T? FindManager<T>() where T : Component
+    {
+        if (_managers.TryGetValue(typeof(T), out var c) && c.IsAlive) return (T)c;
+        return null;
+    }
+
+    /// <summary>Registers an existing component as the manager of its type (scene-placed managers).</summary>
+    public void RegisterManager<T>(T manager) where T : Component => _managers[typeof(T)] = manager;
+
+    /// <summary>Draws a development label this frame at a screen position (pixels, origin bottom left).</summary>
+    public void DebugLabel(string text, Vec2 position, float size = 20, Rgba? color = null) =>
+        DebugLabels.Add((text, position, size, color ?? Rgba.black));
+
+    public void OpenUrl(string url) => Browser.Open(url, Log);
+
+    public void Dispose()
+    {
+        foreach (var n in _roots.ToArray()) if (n.IsAlive) n.Destroy();
+        Prefs.Flush();
+        Recorder?.Dispose();
+        Log.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

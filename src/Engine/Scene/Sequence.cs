@@ -1,0 +1,186 @@
+using System.Collections;
+
+namespace Foldwise.Engine;
+
+/// <summary>Waits a number of seconds of scaled time.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>Waits a number of seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float seconds { get; } = seconds;
+}
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes on the first frame the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> condition { get; } = condition;
+}
+
+/// <summary>A timed sequence: an iterator owned by a component, resumed by the frame loop.</summary>
+public sealed class Sequence
+{
+    internal readonly IEnumerator _routine;
+    internal readonly Component _owner;
+    internal float _resumeAt;
+    internal bool _realtime;
+    internal WaitKind _wait;
+    internal Func<bool>? _condition;
+    internal Task? _task;
+    internal Sequence? _inner;
+
+    internal enum WaitKind { Frame, Seconds, EndOfFrame, Condition, Task, Inner }
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        _owner = owner;
+        _routine = routine;
+    }
+
+    /// <summary>True once the iterator ran out, threw, or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+
+    public Component owner => _owner;
+
+    /// <summary>Stops the sequence; it never resumes.</summary>
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        _inner?.Stop();
+        (_routine as IDisposable)?.Dispose();
+    }
+}
+
+/// <summary>All running sequences of one app.</summary>
+public sealed class SequenceRunner
+{
+    private readonly App _app;
+    private readonly List<Sequence> _running = new();
+    private readonly List<Sequence> _snapshot = new();
+
+    internal SequenceRunner(App app) => _app = app;
+
+    public int Count => _running.Count;
+
+    internal Sequence Start(Component owner, IEnumerator routine)
+    {
+        var seq = new Sequence(owner, routine);
+        if (!owner.IsAlive || !owner.node.activeInHierarchy)
+        {
+            // Unity refuses to start on an inactive object; so do we, quietly done.
+            _app.Log.Warning("sequence not started: '" + owner.node.name + "' is not active");
+            seq.IsDone = true;
+            return seq;
+        }
+        _running.Add(seq);
+        Advance(seq);
+        return seq;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i]._owner, owner)) _running[i].Stop();
+    }
+
+    internal void StopAllOn(Node node)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i]._owner.node, node)) _running[i].Stop();
+    }
+
+    /// <summary>Frame step 5 (endOfFrame false) or step 7 (true).</summary>
+    internal void Resume(bool endOfFrame)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        var time = _app.Time;
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            var s = _snapshot[i];
+            if (s.IsDone) continue;
+            bool ready = s._wait switch
+            {
+                Sequence.WaitKind.Frame => !endOfFrame,
+                Sequence.WaitKind.EndOfFrame => endOfFrame,
+                Sequence.WaitKind.Seconds => !endOfFrame && (s._realtime ? time.unscaledTime : time.time) >= s._resumeAt,
+                Sequence.WaitKind.Condition => !endOfFrame && SafeCondition(s),
+                Sequence.WaitKind.Task => !endOfFrame && s._task!.IsCompleted,
+                Sequence.WaitKind.Inner => !endOfFrame && s._inner!.IsDone,
+                _ => false,
+            };
+            if (ready) Advance(s);
+        }
+        _running.RemoveAll(static s => s.IsDone);
+    }
+
+    private bool SafeCondition(Sequence s)
+    {
+        try { return s._condition!(); }
+        catch (Exception e)
+        {
+            _app.Log.Error("sequence condition failed: " + e.Message);
+            s.Stop();
+            return false;
+        }
+    }
+
+    private void Advance(Sequence s)
+    {
+        if (s.IsDone) return;
+        if (!s._owner.IsAlive) { s.Stop(); return; }
+        bool more;
+        try { more = s._routine.MoveNext(); }
+        catch (Exception e)
+        {
+            _app.Log.Error("sequence of '" + s._owner.node.name + "' failed: " + e);
+            s.Stop();
+            return;
+        }
+        if (!more || s.IsDone) { s.IsDone = true; return; }
+        var y = s._routine.Current;
+        s._condition = null; s._task = null; s._inner = null;
+        switch (y)
+        {
+            case null:
+                s._wait = Sequence.WaitKind.Frame;
+                break;
+            case WaitForSeconds w:
+                s._wait = Sequence.WaitKind.Seconds; s._realtime = false;
+                s._resumeAt = _app.Time.time + w.seconds;
+                break;
+            case WaitForSecondsRealtime w:
+                s._wait = Sequence.WaitKind.Seconds; s._realtime = true;
+                s._resumeAt = _app.Time.unscaledTime + w.seconds;
+                break;
+            case WaitForEndOfFrame:
+                s._wait = Sequence.WaitKind.EndOfFrame;
+                break;
+            case WaitUntil u:
+                s._wait = Sequence.WaitKind.Condition; s._condition = u.condition;
+                break;
+            case Task t:
+                s._wait = Sequence.WaitKind.Task; s._task = t;
+                break;
+            case Sequence inner:
+                s._wait = Sequence.WaitKind.Inner; s._inner = inner;
+                break;
+            case IEnumerator nested:
+                s._wait = Sequence.WaitKind.Inner; s._inner = Start(s._owner, nested);
+                break;
+            default:
+                s._wait = Sequence.WaitKind.Frame;
+                break;
+        }
+    }
+}

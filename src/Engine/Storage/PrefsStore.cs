@@ -1,0 +1,140 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Foldwise.Engine;
+
+/// <summary>
+/// Integers and texts by key in one JSON file. Writes are atomic (temporary file, flush to disk,
+/// rename); an unreadable file is moved aside as "prefs.json.bad" and the store starts empty.
+/// Changes are written on <see cref="Flush"/>, on quit, and no later than a second after they were made.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly LogSink _log;
+    private bool _dirty;
+    private float _dirtySince = -1;
+
+    public string FilePath { get; }
+
+    public PrefsStore(string filePath, LogSink log)
+    {
+        FilePath = filePath;
+        _log = log;
+        Load();
+    }
+
+    public bool IsDirty => _dirty;
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var text = File.ReadAllText(FilePath, Encoding.UTF8);
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+            foreach (var kv in root)
+            {
+                if (kv.Value is JsonValue v && (v.TryGetValue<long>(out _) || v.TryGetValue<string>(out _)))
+                    _values[kv.Key] = v.DeepClone();
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            var bad = FilePath + ".bad";
+            try { File.Move(FilePath, bad, overwrite: true); } catch (IOException) { }
+            _log.Warning("preferences file unreadable, moved aside to " + bad + ": " + e.Message);
+        }
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_values.TryGetValue(key, out var n) && n is JsonValue v)
+        {
+            if (v.TryGetValue<long>(out var l)) return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+            if (v.TryGetValue<int>(out var i)) return i;
+        }
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (_values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<string>(out var s)) return s;
+        return defaultValue;
+    }
+
+    public void SetInt(string key, int value) { _values[key] = JsonValue.Create((long)value); MarkDirty(); }
+    public void SetString(string key, string value) { _values[key] = JsonValue.Create(value ?? ""); MarkDirty(); }
+
+    public void DeleteKey(string key) { if (_values.Remove(key)) MarkDirty(); }
+    public void DeleteAll() { _values.Clear(); MarkDirty(); }
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        if (_dirtySince < 0) _dirtySince = App.CurrentOrNull?.Time.unscaledTime ?? 0;
+    }
+
+    /// <summary>Writes at most a second after a change; called at the end of every frame.</summary>
+    internal void FlushIfDue(float now)
+    {
+        if (_dirty && now - _dirtySince >= 1f) Flush();
+    }
+
+    /// <summary>Writes the file now (atomically) when anything changed; false when the write failed.</summary>
+    public bool Flush()
+    {
+        if (!_dirty) return true;
+        var obj = new JsonObject();
+        foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
+        var text = obj.ToJsonString();
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, text);
+            _dirty = false;
+            _dirtySince = -1;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("preferences not saved: " + e.Message);
+            return false;
+        }
+    }
+}
+
+/// <summary>Whole-file writes that leave either the old or the new file, never a torn one.</summary>
+public static class AtomicFile
+{
+    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
+
+    public static void WriteAllBytes(string path, byte[] bytes)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(dir);
+        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+}
+
+/// <summary>Static access to the current app's preferences.</summary>
+public static class Prefs
+{
+    private static PrefsStore S => App.Current.Prefs;
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void Save() => S.Flush();
+}

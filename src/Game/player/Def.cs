@@ -1,0 +1,5 @@
+namespace Foldwise;
+
+public static partial class Def
+{
+}

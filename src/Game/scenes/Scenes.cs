@@ -1,0 +1,10 @@
+namespace Foldwise;
+
+/// <summary>Registers every scene builder and template of the game.</summary>
+public static class Scenes
+{
+    public static void Register(App app)
+    {
+        app.Scenes.Register("PlaceholderScene", PlaceholderScene.Build);
+    }
+}

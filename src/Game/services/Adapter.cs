@@ -1,0 +1,6 @@
+namespace Foldwise;
+
+public sealed partial class Adapter : Component
+{
+    public static Adapter Instance => Managers.Instance<Adapter>();
+}

@@ -1,0 +1,6 @@
+namespace Foldwise;
+
+public sealed partial class InputManager : Component
+{
+    public static InputManager Instance => Managers.Instance<InputManager>();
+}

@@ -1,0 +1,6 @@
+namespace Foldwise;
+
+public sealed partial class SoundManager : Component
+{
+    public static SoundManager Instance => Managers.Instance<SoundManager>();
+}

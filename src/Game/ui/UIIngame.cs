@@ -1,0 +1,5 @@
+namespace Foldwise;
+
+public sealed partial class UIIngame : Component
+{
+}

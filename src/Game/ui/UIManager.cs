@@ -1,0 +1,6 @@
+namespace Foldwise;
+
+public sealed partial class UIManager : Component
+{
+    public static UIManager Instance => Managers.Instance<UIManager>();
+}
