@@ -35,7 +35,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            node.RefreshComponentState(this);
+            // Not yet attached: AddComponent will honour the flag.
+            node?.RefreshComponentState(this);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed partial class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _alive = true;
+    private bool _destroying;
 
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -282,7 +283,9 @@ public sealed partial class Node
     /// <summary>Destroys the node, its components and its children at once.</summary>
     public void Destroy()
     {
-        if (!_alive) return;
+        // A hook that destroys its own node again (OnDisable → Destroy) must not run the teardown twice.
+        if (!_alive || _destroying) return;
+        _destroying = true;
         if (_activeInHierarchy)
         {
             // Disable first, so every OnDisable runs before any OnDestroy of the subtree.
