@@ -88,11 +88,16 @@ public sealed partial class Node
     internal void RefreshComponentState(Component c)
     {
         if (c._destroyed) return;
+        // Awake belongs to the node being active, not to the component being enabled.
+        if (_activeInHierarchy && !c._awoken)
+        {
+            c._awoken = true;
+            Safe(c, static x => x.Awake(), "Awake");
+            if (c._destroyed || !_alive) return;
+        }
         bool want = _activeInHierarchy && c.enabled;
         if (want)
         {
-            if (!c._awoken) { c._awoken = true; Safe(c, static x => x.Awake(), "Awake"); }
-            if (c._destroyed || !_alive) return;
             if (!c._enabledCalled && _activeInHierarchy && c.enabled)
             {
                 c._enabledCalled = true;
