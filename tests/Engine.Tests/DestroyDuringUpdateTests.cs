@@ -55,6 +55,22 @@ public sealed class DestroyDuringUpdateTests
         Assert.Equal(0, t.App.Log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void Nothing_can_be_hung_under_a_destroyed_node()
+    {
+        using var t = new TestApp();
+        var gone = new Node("gone");
+        gone.Destroy();
+        var late = new Node("late", gone);
+        var moved = new Node("moved");
+        moved.SetParent(gone);
+        Assert.Null(late.parent);
+        Assert.Contains(late, t.App.Roots);
+        Assert.Null(moved.parent);
+        Assert.Contains(moved, t.App.Roots);
+        Assert.Equal(2, t.App.Log.Count(LogLevel.Warning));
+    }
+
     private sealed class DestroyOnDisable : Component
     {
         protected internal override void OnDisable() => node.Destroy();

@@ -39,6 +39,11 @@ public sealed partial class Node
     {
         this.app = app;
         this.name = name;
+        if (parent != null && !parent._alive)
+        {
+            app.Log.Warning("node '" + name + "' made under destroyed '" + parent.name + "'; it becomes a root");
+            parent = null;
+        }
         if (parent != null)
         {
             _parent = parent;
@@ -253,6 +258,11 @@ public sealed partial class Node
     public void SetParent(Node? newParent, bool worldPositionStays = true)
     {
         if (!_alive || ReferenceEquals(newParent, _parent)) return;
+        if (newParent != null && !newParent._alive)
+        {
+            app.Log.Warning("node '" + name + "' not moved under destroyed '" + newParent.name + "'");
+            return;
+        }
         for (var p = newParent; p != null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("a node cannot become its own descendant");
         var world = localToWorldMatrix;
