@@ -32,6 +32,21 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Available = Raylib.IsAudioDeviceReady();
     }
 
+    /// <summary>
+    /// False when opening a device is known to fail: FOLDWISE_NO_AUDIO is set, or on Linux there is
+    /// neither a sound card nor a sound server. Skipping the attempt spares the terminal the sound
+    /// library's complaints on machines without sound (build servers, containers).
+    /// </summary>
+    public static bool DeviceLikely()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FOLDWISE_NO_AUDIO"))) return false;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run)
+            && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
+    }
+
     /// <summary>True when a sound device opened; false makes every call a no-op.</summary>
     public bool Available { get; private set; }
 

@@ -81,7 +81,7 @@ public sealed class RaylibBackend : IBackend
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        backend = new RaylibBackend(audio);
+        backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
         error = null;
         return true;
     }
