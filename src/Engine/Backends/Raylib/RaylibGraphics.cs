@@ -108,7 +108,7 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
         Texture2D tex;
         fixed (byte* p = image.Pixels)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p,
                 Width = image.Width,
