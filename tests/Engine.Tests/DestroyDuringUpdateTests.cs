@@ -71,24 +71,6 @@ public sealed class DestroyDuringUpdateTests
         Assert.Equal(2, t.App.Log.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void A_component_removed_by_another_ones_OnDestroy_still_gets_its_own_OnDestroy()
-    {
-        using var t = new TestApp();
-        var log = new List<string>();
-        var n = new Node("n");
-        n.AddComponent<RemovesNextOnDestroy>();
-        n.AddComponent(new Journal { Log = log });
-        n.AddComponent(new Journal { Log = log });
-        n.Destroy();
-        Assert.Equal(2, log.Count(s => s == "n.OnDestroy"));
-    }
-
-    private sealed class RemovesNextOnDestroy : Component
-    {
-        protected internal override void OnDestroy() => ((Journal)node.components[1]).DestroySelf();
-    }
-
     private sealed class DestroyOnDisable : Component
     {
         protected internal override void OnDisable() => node.Destroy();

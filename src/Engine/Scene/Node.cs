@@ -144,8 +144,7 @@ public sealed partial class Node
         c._destroyed = true;
         app.Sequences.StopAll(c);
         if (c._awoken) Safe(c, static x => x.OnDestroy(), "OnDestroy");
-        // While the node's teardown walks its list, leave the list alone: it is cleared at the end.
-        if (!_destroying) _components.Remove(c);
+        _components.Remove(c);
     }
 
     public T? GetComponent<T>() where T : class
@@ -316,7 +315,6 @@ public sealed partial class Node
 
     private void DestroyRecursive()
     {
-        _destroying = true;
         for (int i = _children.Count - 1; i >= 0; i--) _children[i].DestroyRecursive();
         app.Sequences.StopAllOn(this);
         for (int i = 0; i < _components.Count; i++)
