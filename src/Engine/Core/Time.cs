@@ -23,6 +23,7 @@ public sealed class TimeState
 
     /// <summary>Scaled time kept in double, so waits of many seconds stay frame-exact.</summary>
     public double timeAsDouble { get; private set; }
+    /// <summary>Unscaled time kept in double, for realtime waits.</summary>
     public double unscaledTimeAsDouble { get; private set; }
 
     internal void Advance(double realSeconds)
