@@ -67,7 +67,6 @@ public sealed partial class App
     private void CollectFrameComponents()
     {
         _frameComponents.Clear();
-        _walk.Clear();
         for (int i = 0; i < _roots.Count; i++) Collect(_roots[i]);
     }
 
