@@ -139,6 +139,6 @@ public sealed partial class Node
     private static Quaternion Normalize(Quaternion q)
     {
         var len = q.Length();
-        return len > 0f ? Quaternion.Divide(q, new Quaternion(len, len, len, len)) : Quaternion.Identity;
+        return len > 0f ? Quaternion.Multiply(q, 1f / len) : Quaternion.Identity;
     }
 }
