@@ -50,3 +50,11 @@ public sealed partial class CGame : Component
     internal MapTools? _maptool;
     public void ReflashBoundBox() { }
 }
+
+public sealed class CLine : Component
+{
+    public Vec2 startPosition;
+    public Vec2 endPosition;
+    public Vec2 end { get => endPosition; set => endPosition = value; }
+    public void Initialise(Vec2 start, Vec2 end, float width, Rgba color, float depth) { startPosition = start; endPosition = end; }
+}
