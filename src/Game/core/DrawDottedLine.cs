@@ -51,7 +51,8 @@ public sealed class DrawDottedLine : Component
         for (int i = 0; i < count; i++)
         {
             var dot = model_Dots.Instantiate(node);
-            dot.position = start;
+            // The drawer's own depth lifts the dots over the paper's stack.
+            dot.position = new Vec3(start.X, start.Y, start.Z + node.position.Z);
             dot.localRotation *= turn;
             dot.position += dot.up * (_gap * i);
             _listDots.Add(dot);

@@ -204,8 +204,8 @@ public sealed partial class MapTools
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)
         {
-            var candidate = Path.Combine(dir.FullName, "src", "Game", "data");
-            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Foldwise.slnx"))) return candidate;
+            if (File.Exists(Path.Combine(dir.FullName, "Foldwise.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "src", "Game")))
+                return Path.Combine(dir.FullName, "src", "Game", "data");
             dir = dir.Parent;
         }
         return Path.Combine(app.HomeDir, "data");

@@ -66,8 +66,12 @@ public sealed class HeadlessGraphics : IGraphics, IDisposable
         var p0 = corners[0]; var p1 = corners[1]; var p3 = corners[3];
         var m = new SKMatrix
         {
-            ScaleX = (p1.X - p0.X) / sw, SkewX = (p3.X - p0.X) / sh, TransX = p0.X,
-            SkewY = (p1.Y - p0.Y) / sw, ScaleY = (p3.Y - p0.Y) / sh, TransY = p0.Y,
+            ScaleX = (p1.X - p0.X) / sw,
+            SkewX = (p3.X - p0.X) / sh,
+            TransX = p0.X,
+            SkewY = (p1.Y - p0.Y) / sw,
+            ScaleY = (p3.Y - p0.Y) / sh,
+            TransY = p0.Y,
             Persp2 = 1,
         };
         m = m.PreConcat(SKMatrix.CreateTranslation(-u0, -v0));
