@@ -14,13 +14,19 @@ public sealed class TimeState
     public int frameCount { get; private set; }
     public int targetFrameRate { get; set; } = 60;
 
+    /// <summary>Scaled time kept in double, so waits of many seconds stay frame-exact.</summary>
+    public double timeAsDouble { get; private set; }
+    public double unscaledTimeAsDouble { get; private set; }
+
     internal void Advance(double realSeconds)
     {
         var dt = (float)Math.Clamp(realSeconds, 0, MaxDeltaTime);
         unscaledDeltaTime = dt;
         deltaTime = dt * timeScale;
-        unscaledTime += dt;
-        time += deltaTime;
+        unscaledTimeAsDouble += dt;
+        timeAsDouble += (double)dt * timeScale;
+        unscaledTime = (float)unscaledTimeAsDouble;
+        time = (float)timeAsDouble;
         frameCount++;
     }
 }

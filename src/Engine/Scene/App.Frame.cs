@@ -9,13 +9,14 @@ public sealed partial class App
     public void Step()
     {
         MakeCurrent();
-        // 1. poll
+        // 1. poll, then the UI event system, so every Update sees this frame's UI answers
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
         Replay?.Apply(RawInput, Backend.Width, Backend.Height);
         Recorder?.Write(RawInput, Backend.Width, Backend.Height);
         Input.Apply(RawInput, Backend.Height);
         Time.Advance(dt);
+        EventSystem.ProcessFrame(this);
 
         // 2. scene change
         if (_pendingScene != null) LoadSceneNow(_pendingScene);
@@ -66,7 +67,6 @@ public sealed partial class App
     private void CollectFrameComponents()
     {
         _frameComponents.Clear();
-        _walk.Clear();
         for (int i = 0; i < _roots.Count; i++) Collect(_roots[i]);
     }
 
@@ -84,6 +84,7 @@ public sealed partial class App
         var g = Backend.Graphics;
         g.BeginFrame(ClearColor);
         WorldRenderer.Draw(this);
+        UIRenderer.Draw(this);
         DrawOverlay?.Invoke(this);
         Overlay.DrawDebugLabels(this);
         g.EndFrame();
