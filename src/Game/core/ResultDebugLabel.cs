@@ -17,7 +17,8 @@ public sealed class ResultDebugLabel : Component
         var game = _game;
         if (game == null || game._ingameUi != null) return;
         int p = Math.Clamp(game.percent, 0, 100);
-        float x = app.ScreenWidth * 0.5f - 40f, y = app.ScreenHeight - 24f;
+        // Label positions are their lower-left corners, in pixels from the bottom left.
+        float x = app.ScreenWidth * 0.5f - 40f, y = app.ScreenHeight - 90f;
         app.DebugLabel(Percents[p], new Vec2(x, y), 40f);
         int folds = game._moveLimit - game._foldCount;
         if (folds != _shownFolds)
@@ -25,7 +26,7 @@ public sealed class ResultDebugLabel : Component
             _shownFolds = folds;
             _foldsText = "folds left " + folds;
         }
-        app.DebugLabel(_foldsText, new Vec2(x - 20f, y - 56f), 24f);
+        app.DebugLabel(_foldsText, new Vec2(x - 20f, y - 40f), 24f);
     }
 
     private static string[] BuildPercents()
