@@ -41,6 +41,7 @@ public static class GameScene
         game._leaderCut = leader;
         game._pivot = scratch;
         game.mResult = result;
+        MapTools.AddToScene(app, game);
         gameNode.AddComponent<MouseTouchRouter>();
         gameNode.SetActive(true);
     }
