@@ -6,9 +6,11 @@ internal sealed class PlayerTestApp : IDisposable
     public App app { get; }
     public RecordingShell shell { get; } = new();
     public string home { get; }
+    private readonly bool _ownsHome;
 
     public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null)
     {
+        _ownsHome = home == null;
         this.home = home ?? Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
         app = new App(new HeadlessBackend(), new AppOptions { Home = this.home, LogToStderr = false, Language = language });
         HostShell.Install(app, shell);
@@ -34,6 +36,7 @@ internal sealed class PlayerTestApp : IDisposable
     public void Dispose()
     {
         app.Dispose();
+        if (!_ownsHome) return;
         try { Directory.Delete(home, recursive: true); } catch (IOException) { }
     }
 }
