@@ -1,6 +1,6 @@
 namespace Foldwise.Tests;
 
-/// <summary>A headless app on its own data folder with a recording host shell installed.</summary>
+/// <summary>A headless app on its own data folder, with a recording host shell unless the desktop one is asked for.</summary>
 internal sealed class PlayerTestApp : IDisposable
 {
     public App app { get; }
@@ -8,12 +8,12 @@ internal sealed class PlayerTestApp : IDisposable
     public string home { get; }
     private readonly bool _ownsHome;
 
-    public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null)
+    public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false)
     {
         _ownsHome = home == null;
         this.home = home ?? Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
         app = new App(new HeadlessBackend(), new AppOptions { Home = this.home, LogToStderr = false, Language = language });
-        HostShell.Install(app, shell);
+        if (!desktopShell) HostShell.Install(app, shell);
         if (storedRecord != null) app.Prefs.SetString(CSaveGame.SAVE_KEY, storedRecord);
     }
 
