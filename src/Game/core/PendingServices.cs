@@ -11,8 +11,3 @@ public sealed partial class UIIngame
     public void SetTextArcadeBestScore(int score) { }
     public void BottomButtonSEnable(bool isActive) { }
 }
-
-public sealed partial class MapTools
-{
-    public int foldCounting { get; set; }
-}

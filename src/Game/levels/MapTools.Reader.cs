@@ -197,10 +197,11 @@ public sealed partial class MapTools
 
     /// <summary>
     /// The source tree's data folder when running from a checkout (so new levels ship with the
-    /// game), else the player's data folder.
+    /// game), else the player's data folder; <see cref="writeFolder"/> when a tool has set one.
     /// </summary>
     public string WritableDataFolder()
     {
+        if (!string.IsNullOrEmpty(writeFolder)) return writeFolder;
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)
         {

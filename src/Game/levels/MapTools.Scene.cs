@@ -9,13 +9,13 @@ public sealed partial class MapTools
     /// </summary>
     public static MapTools AddToScene(App app, CGame game)
     {
-        DrawDottedLine.RegisterTemplates(app);
+        Foldwise.DrawDottedLine.RegisterTemplates(app);
         var toolsNode = new Node("MapTools");
         var tools = toolsNode.AddComponent<MapTools>();
         // In front of the sheet's stack so the target outline stays visible over the paper.
         var dotsNode = new Node("DottedLine", toolsNode) { localPosition = new Vec3(0, 0, 0.5f) };
-        var dots = dotsNode.AddComponent<DrawDottedLine>();
-        dots.model_Dots = app.Resources.LoadTemplate(DrawDottedLine.DOT_TEMPLATE);
+        var dots = dotsNode.AddComponent<Foldwise.DrawDottedLine>();
+        dots.model_Dots = app.Resources.LoadTemplate(Foldwise.DrawDottedLine.DOT_TEMPLATE);
         tools._dotDraw = dots;
         game._maptool = tools;
         toolsNode.AddComponent<ResultDebugLabel>();
