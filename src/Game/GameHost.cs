@@ -18,6 +18,7 @@ public static class GameHost
     /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
     internal static int Run(string[] args, Action<App>? register)
     {
+        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check") return LevelCheck.Run(args[2..], Console.Out);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -87,7 +88,9 @@ public static class GameHost
                 Console.Error.WriteLine("foldwise: unknown scene '" + scene + "' (known: " + string.Join(", ", app.Scenes.Names) + ")");
                 return 2;
             }
+            ApplyLevelChoice(o);
             app.LoadSceneNow(scene);
+            if (o.Autoplay) Bot.Attach(app);
 
             int frames = o.Frames ?? (backend.IsHeadless ? HeadlessDefaultFrames : 0);
             Loop(app, frames);
@@ -106,6 +109,16 @@ public static class GameHost
             try { app?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
         }
+    }
+
+    // The mode and level asked for on the command line are the ones the game scene opens.
+    private static void ApplyLevelChoice(LaunchOptions o)
+    {
+        if (o.Mode == null && o.Level == null) return;
+        var gm = GameManager.Instance;
+        if (o.Mode != null)
+            gm.gameMode = o.Mode == LaunchOptions.ModeArcade ? GameModeType.ARCADE : o.Mode == LaunchOptions.ModeEditor ? GameModeType.MAPTOOL : GameModeType.STAGE;
+        if (o.Level != null) gm.level = o.Level.Value;
     }
 
     private static void Loop(App app, int frames)

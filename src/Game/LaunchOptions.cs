@@ -30,6 +30,8 @@ public sealed partial class LaunchOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The player bot solves the level in the window.</summary>
+    public bool Autoplay { get; private set; }
 
     public const string Usage = """
         Usage: Foldwise [options]
@@ -45,7 +47,10 @@ public sealed partial class LaunchOptions
           --mode MODE        stage, arcade or editor
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
+          --autoplay         the player bot solves the level
           --help             show this text
+        Commands:
+          levels check [--play]  check every shipped level (--play: the bot solves each)
         """;
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]
@@ -81,6 +86,9 @@ public sealed partial class LaunchOptions
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
                     break;
                 case "--frames":
                     if (!PositiveInt(name, Value(), 1, int.MaxValue, out var frames, out error)) return false;
