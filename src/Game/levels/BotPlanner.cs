@@ -105,7 +105,9 @@ public static class BotPlanner
         if (s <= FIRST_MOVE * 2f) return false;
         var finger = d + s * dir;
         if (!OnScreen(game, finger)) return false;
-        if (!FindDown(game, d, dir, pivotIndex, out var down)) return false;
+        // Down along the line's own whole-degree direction: the game starts its fold line turned
+        // that way, so it has only to slide, not turn, before it settles.
+        if (!FindDown(game, d, FoldLine.Direction(degrees), pivotIndex, out var down)) return false;
         fold = new BotFold(new Vec3(down, 0), new Vec3(d + FIRST_MOVE * dir, 0), new Vec3(finger, 0), pivotIndex, degrees);
         return true;
     }
