@@ -12,6 +12,8 @@ public sealed class Candidate
     public required int Corners { get; init; }
     public required double Symmetry { get; init; }
     public required double Compactness { get; init; }
+    /// <summary>Set once the player bot solved the design from its saved files.</summary>
+    public bool Verified { get; set; }
 
     /// <summary>Symmetric and compact silhouettes first; every extra corner costs a little.</summary>
     public double Score => Rank(Symmetry, Compactness, Corners);

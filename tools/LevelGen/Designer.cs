@@ -204,6 +204,29 @@ public sealed partial class Designer : IDisposable
         _frames.Add(new RecordedFrame(s.X / _app.ScreenWidth, s.Y / _app.ScreenHeight, held, false, []));
     }
 
+    /// <summary>Plays a candidate with the player bot, as a player would meet it; true when it reaches one star.</summary>
+    public bool Verify(Candidate c)
+    {
+        var data = _app.DataRoot;
+        string n = c.Slot.Level + ".bytes";
+        var level = Path.Combine(data, MapTools.LevelReadFolder((int)c.Slot.Mode) + n);
+        var hint = Path.Combine(data, MapTools.HintReadFolder((int)c.Slot.Mode) + n);
+        Directory.CreateDirectory(Path.GetDirectoryName(level)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(hint)!);
+        File.WriteAllBytes(level, c.LevelBytes);
+        File.WriteAllBytes(hint, c.HintBytes);
+        try
+        {
+            return LevelCheck.PlayLevel(_app, c.Slot.Mode, c.Slot.Level, out _) >= LevelCheck.PLAY_MIN_PERCENT;
+        }
+        finally
+        {
+            // The editor reads the data folder too; designs must not see each other.
+            File.Delete(level);
+            File.Delete(hint);
+        }
+    }
+
     public void Dispose()
     {
         _app.Dispose();

@@ -65,7 +65,16 @@ public static class Program
                 perSlot[s] += count;
             }
             RunTasks(slots, tasks, pool, seed, workers, "round " + (round + 1));
-            chosen = Choose(slots, pool, out wanted);
+            while (true)
+            {
+                chosen = Choose(slots, pool, out wanted);
+                var unverified = chosen.Where(c => c != null && !c.Verified).Select(c => c!).ToList();
+                if (unverified.Count == 0) break;
+                VerifyAll(unverified, workers, "bot check " + (round + 1));
+                // A design the bot cannot solve from its own hints leaves the pool.
+                foreach (var c in unverified)
+                    if (!c.Verified) pool[slots.IndexOf(c.Slot)].Remove(c);
+            }
         }
 
         Console.Error.WriteLine($"options {Designer.OptionTicks / (double)Stopwatch.Frequency:0.0}s perform {Designer.PerformTicks / (double)Stopwatch.Frequency:0.0}s made {Designer.Made} failed attempts {Designer.Nulls}");
@@ -115,6 +124,32 @@ public static class Program
         // Pooled in task order, never in finishing order, so the choice is the same every run.
         for (int t = 0; t < tasks.Count; t++)
             if (results[t] != null) pool[tasks[t].slot].Add(results[t]!);
+    }
+
+    private static void VerifyAll(List<Candidate> list, int workers, string label)
+    {
+        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, list.Count));
+        var progress = new Progress(label, list.Count);
+        var scratchRoot = Path.Combine(Path.GetTempPath(), "foldwise-levelgen-" + Environment.ProcessId + "-v");
+        var threads = new List<Thread>();
+        for (int w = 0; w < Math.Min(workers, list.Count); w++)
+        {
+            int id = w;
+            var th = new Thread(() =>
+            {
+                using var designer = new Designer(Path.Combine(scratchRoot, "w" + id));
+                while (queue.TryDequeue(out int t))
+                {
+                    list[t].Verified = designer.Verify(list[t]);
+                    progress.Tick();
+                }
+            }, 16 * 1024 * 1024);
+            threads.Add(th);
+            th.Start();
+        }
+        foreach (var th in threads) th.Join();
+        progress.Finish();
+        try { Directory.Delete(scratchRoot, true); } catch (IOException) { }
     }
 
     /// <summary>

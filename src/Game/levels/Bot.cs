@@ -75,7 +75,8 @@ public sealed class Bot : Component
             GiveUp("no fold line between solution records " + made + " and " + (made + 1));
             return (_last, false);
         }
-        if (!BotPlanner.PlanFold(game, line, out var fold))
+        // A fold that did not take is tried again from the next pivot on the flipping side.
+        if (!BotPlanner.PlanFold(game, line, _tries, out var fold))
         {
             GiveUp("no drag found for fold " + (made + 1));
             return (_last, false);

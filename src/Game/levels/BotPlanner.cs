@@ -67,7 +67,10 @@ public static class BotPlanner
     /// the dragged point), released where the pivot's mirror image lies, turned half a degree past
     /// the line's whole-degree direction so the game's rounding down lands on it.
     /// </summary>
-    public static bool PlanFold(CGame game, FoldLine line, out BotFold fold)
+    public static bool PlanFold(CGame game, FoldLine line, out BotFold fold) => PlanFold(game, line, 0, out fold);
+
+    /// <summary>As <see cref="PlanFold(CGame, FoldLine, out BotFold)"/>, passing over the first <paramref name="skip"/> pivots that would do (for a retry).</summary>
+    public static bool PlanFold(CGame game, FoldLine line, int skip, out BotFold fold)
     {
         fold = default;
         int k = line.Degrees();
@@ -84,13 +87,19 @@ public static class BotPlanner
         for (int i = 1; i < 8; i++)
             for (int j = i; j > 0 && dist[order[j]] < dist[order[j - 1]]; j--)
                 (order[j], order[j - 1]) = (order[j - 1], order[j]);
+        BotFold first = default;
+        bool any = false;
         for (int o = 0; o < 8; o++)
         {
             int i = order[o];
-            if (dist[i] > -0.05f) break;
-            if (PlanFromPivot(game, exact, k, i, out fold)) return true;
+            if (dist[i] > -0.005f) break;
+            if (!PlanFromPivot(game, exact, k, i, out fold)) continue;
+            if (!any) first = fold;
+            any = true;
+            if (skip-- <= 0) return true;
         }
-        return false;
+        fold = first;
+        return any;
     }
 
     /// <summary>The drag that uses pivot <paramref name="pivotIndex"/> as the dragged point for a line turned <paramref name="degrees"/>.</summary>
