@@ -9,7 +9,7 @@ public sealed class LevelFuzzTests
     [Fact]
     public void Ten_thousand_damaged_level_and_hint_files_never_break_the_scene()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        var shipped = ShippedLevels.FixtureRoot;
         var root = Path.Combine(Path.GetTempPath(), "fw-fuzz-" + Guid.NewGuid().ToString("N"));
         CopyDir(Path.Combine(shipped, "Map"), Path.Combine(root, "Map"));
         try

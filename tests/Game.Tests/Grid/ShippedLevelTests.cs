@@ -9,29 +9,12 @@ public sealed class ShippedLevelTests
         return d;
     }
 
-    /// <summary>Rewrites the shipped files from their designs: FOLDWISE_WRITE_LEVELS=1 dotnet test --filter Regenerate</summary>
-    [Fact]
-    public void Regenerate_shipped_levels_when_asked()
-    {
-        if (Environment.GetEnvironmentVariable("FOLDWISE_WRITE_LEVELS") != "1") return;
-        using var app = new App(new HeadlessBackend(), new AppOptions { Home = Path.GetTempPath() + "/fw-gen-" + Guid.NewGuid(), LogToStderr = false });
-        var tools = new Node("MapTools").AddComponent<MapTools>();
-        foreach (var d in ShippedLevels.All)
-        {
-            var (level, hint) = ShippedLevels.Make(d);
-            tools.getFilePath(MapTools.LevelWriteFolder((int)d.Mode) + d.Level + ".bytes", out var levelPath);
-            tools.SaveData(levelPath, level);
-            tools.getFilePath(MapTools.HintWriteFolder((int)d.Mode) + d.Level + ".bytes", out var hintPath);
-            tools.SaveData(hintPath, hint);
-        }
-    }
-
     [Theory]
     [MemberData(nameof(Designs))]
     public void A_shipped_level_loads_with_its_outline_and_its_solved_sheet_covers_exactly_the_target(int index)
     {
         var d = ShippedLevels.All[index];
-        using var app = ShippedLevels.StartGame(d.Mode, d.Level);
+        using var app = ShippedLevels.StartGame(d.Mode, d.Level, ShippedLevels.FixtureRoot);
         var game = CGame.Instance!;
         if (d.Mode == GameModeType.ARCADE)
         {
@@ -60,7 +43,7 @@ public sealed class ShippedLevelTests
     public void Folding_the_solution_on_the_loaded_level_reaches_100(int index)
     {
         var d = ShippedLevels.All[index];
-        using var app = ShippedLevels.StartGame(d.Mode, d.Level);
+        using var app = ShippedLevels.StartGame(d.Mode, d.Level, ShippedLevels.FixtureRoot);
         var game = CGame.Instance!;
         if (d.Mode == GameModeType.ARCADE) game.LoadLevel(d.Mode, d.Level);
         game._resultFoldCount = game._moveLimit;
@@ -75,14 +58,14 @@ public sealed class ShippedLevelTests
     public void The_stage_scene_shows_the_dotted_target_and_a_live_percent_capped_while_folds_remain()
     {
         // Stage 2 allows three folds; with stage 1's target the first fold is a full match.
-        using var stage1 = ShippedLevels.StartGame(GameModeType.STAGE, 1);
+        using var stage1 = ShippedLevels.StartGame(GameModeType.STAGE, 1, ShippedLevels.FixtureRoot);
         var target = (int[])CGame.Instance!.mResult!.answers.Cast<bool>().Select(b => b ? 1 : 0).ToArray().Clone();
         int w = CGame.Instance.mResult.width, h = CGame.Instance.mResult.height;
         var data = new int[w * h];
         for (int x = 0; x < w; x++) for (int y = 0; y < h; y++) data[y * w + x] = target[x * h + y];
         stage1.Dispose();
 
-        using var app = ShippedLevels.StartGame(GameModeType.STAGE, 2);
+        using var app = ShippedLevels.StartGame(GameModeType.STAGE, 2, ShippedLevels.FixtureRoot);
         var game = CGame.Instance!;
         Assert.NotEmpty(game._maptool!._dotDraw!._listDots);
         game.SetPaserResult(data);

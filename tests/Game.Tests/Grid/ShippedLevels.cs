@@ -3,11 +3,37 @@ using System.Text;
 namespace Foldwise.Tests.Grid;
 
 /// <summary>
-/// The hand-made levels that ship until the level content replaces them: each solution is folded
-/// on the real game scene through the touch path, and the files are what the editor would write.
+/// Hand-made fixture levels: each solution is folded on the real game scene through the touch
+/// path, and the files are what the editor would write. They live in a private data folder, apart
+/// from the generated content that ships.
 /// </summary>
 public static class ShippedLevels
 {
+    private static readonly Lazy<string> Fixtures = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "fw-fixture-levels-" + Guid.NewGuid().ToString("N"));
+        WriteFixtures(root);
+        return root;
+    });
+
+    /// <summary>A data folder holding the files of every design below, made once per test run.</summary>
+    public static string FixtureRoot => Fixtures.Value;
+
+    /// <summary>Folds every design and writes its level and hint file under <paramref name="root"/>.</summary>
+    public static void WriteFixtures(string root)
+    {
+        foreach (var d in All)
+        {
+            var (level, hint) = Make(d);
+            var lf = Path.Combine(root, MapTools.LevelWriteFolder((int)d.Mode) + d.Level + ".bytes");
+            var hf = Path.Combine(root, MapTools.HintWriteFolder((int)d.Mode) + d.Level + ".bytes");
+            Directory.CreateDirectory(Path.GetDirectoryName(lf)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(hf)!);
+            File.WriteAllBytes(lf, MapTools.EncodeContainer(level));
+            File.WriteAllBytes(hf, MapTools.EncodeContainer(hint));
+        }
+    }
+
     /// <summary>One fold gesture in world units: touch-down, first move, then the finger held at its goal.</summary>
     public readonly record struct Fold(Vec2 Touch, Vec2 FirstMove, Vec2 Finger);
 
