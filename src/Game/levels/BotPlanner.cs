@@ -16,7 +16,8 @@ public static class BotPlanner
     {
         float h = Def.PAPER_SIZE * 0.5f;
         var d = new PaperData();
-        d.ListVertices.Add([new Vec3(-h, h, 0), new Vec3(h, h, 0), new Vec3(h, -h, 0), new Vec3(-h, -h, 0)]);
+        // Corner order as the game keeps a fresh sheet's piece: counter-clockwise from the bottom left.
+        d.ListVertices.Add([new Vec3(-h, -h, 0), new Vec3(h, -h, 0), new Vec3(h, h, 0), new Vec3(-h, h, 0)]);
         d.ListDepth.Add(0);
         return d;
     }
