@@ -80,6 +80,7 @@ public static class GameHost
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
+            Scenes.ApplyLaunch(app, o);
             register?.Invoke(app);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
