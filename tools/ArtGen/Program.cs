@@ -39,6 +39,7 @@ if (sheetDir != null)
     Directory.CreateDirectory(sheetDir);
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_ui.png"), e => !e.Group.StartsWith("Caption", StringComparison.Ordinal) && e.Name != "Sprites/Game/background");
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_captions.png"), e => e.Group.StartsWith("Caption", StringComparison.Ordinal), 1500);
+    MockScreens.Write(w, Path.Combine(sheetDir, "mock_screens.png"));
     string[] close = ["Hud/btn_undo", "Hud/btn_restart", "Hud/btn_hint", "Hud/btn_settings", "Hud/btn_trophy", "Stars/star_large", "Ruby/ruby", "Stage/button_2", "Digits/large_5", "Stars/star_small", "Caption/en/next", "Caption/ko/next", "Caption/ja/next", "Caption/en/title", "Stamps/good"];
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_closeup.png"), e => Array.Exists(close, n => "Sprites/" + n == e.Name), 1400, ArtWriter.HiResSuffix, 2f);
 }
