@@ -55,14 +55,18 @@ public sealed partial class ArtTests : IDisposable
         // The source folder, when the tests run inside the repository: the build output may keep files
         // the generator has since dropped.
         var dir = Path.Combine(SourceDataRoot() ?? _app.DataRoot, "Sprites");
+        // Only the generator's own folders: sprites others keep beside them are not its business.
+        var folders = new HashSet<string>();
+        foreach (var n in names) folders.Add(n.Split('/')[1]);
         var orphans = new List<string>();
-        foreach (var f in Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories))
-        {
-            var rel = "Sprites/" + Path.GetRelativePath(dir, f).Replace('\\', '/');
-            rel = rel[..^".png".Length];
-            if (rel.EndsWith("@1.5x", StringComparison.Ordinal)) rel = rel[..^"@1.5x".Length];
-            if (!names.Contains(rel)) orphans.Add(rel);
-        }
+        foreach (var folder in folders)
+            foreach (var f in Directory.GetFiles(Path.Combine(dir, folder), "*.png", SearchOption.AllDirectories))
+            {
+                var rel = "Sprites/" + Path.GetRelativePath(dir, f).Replace('\\', '/');
+                rel = rel[..^".png".Length];
+                if (rel.EndsWith("@1.5x", StringComparison.Ordinal)) rel = rel[..^"@1.5x".Length];
+                if (!names.Contains(rel)) orphans.Add(rel);
+            }
         Assert.Empty(orphans);
     }
 

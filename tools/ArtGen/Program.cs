@@ -17,10 +17,21 @@ if (root == null)
 }
 
 var spritesDir = Path.Combine(root, "Sprites");
-// Start from an empty folder so a sprite removed from the generator does not linger.
-if (Directory.Exists(spritesDir))
+// Remove what the last run wrote (the old manifest lists it), so a sprite dropped from the generator
+// does not linger; sprites that others put in the folder are left alone.
+var oldManifest = Path.Combine(spritesDir, "MANIFEST.md");
+if (File.Exists(oldManifest))
 {
-    foreach (var f in Directory.GetFiles(spritesDir, "*.png", SearchOption.AllDirectories)) File.Delete(f);
+    foreach (var line in File.ReadAllLines(oldManifest))
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"^\| Sprites/(\S+) \|");
+        if (!m.Success || m.Groups[1].Value.Contains("..", StringComparison.Ordinal)) continue;
+        foreach (var suffix in new[] { "", ArtWriter.HiResSuffix })
+        {
+            var f = Path.Combine(spritesDir, m.Groups[1].Value + suffix + ".png");
+            if (File.Exists(f)) File.Delete(f);
+        }
+    }
 }
 
 var w = new ArtWriter(root);
