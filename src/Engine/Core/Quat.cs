@@ -21,7 +21,7 @@ public static class Quat
         if (Quaternion.Dot(a, b) < 0f) b = -b;
         var q = new Quaternion(a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t);
         var len = q.Length();
-        return len > 0f ? Quaternion.Divide(q, new Quaternion(len, len, len, len)) : Quaternion.Identity;
+        return len > 0f ? Quaternion.Multiply(q, 1f / len) : Quaternion.Identity;
     }
 
     /// <summary>The turn about z, in degrees in [0, 360), of a rotation that only turns about z.</summary>
