@@ -4,5 +4,10 @@ namespace Foldwise.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--alloc-probe") { AllocProbe.Run(); return; }
+        if (args.Length > 0 && args[0] == "--cold-start") { ColdStart.Run(); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

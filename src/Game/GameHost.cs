@@ -3,13 +3,171 @@ namespace Foldwise;
 /// <summary>Builds the app for the command line and runs the frame loop.</summary>
 public static class GameHost
 {
-    public static int Run(string[] args)
+    /// <summary>The scene the game opens with when no --scene is given.</summary>
+    public const string FirstScene = "PlaceholderScene";
+
+    /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
+    public const int HeadlessDefaultFrames = 600;
+
+    /// <summary>What this run was started with; empty options before <see cref="Run"/> parses any.</summary>
+    public static LaunchOptions Launch { get; private set; } = new();
+
+    /// <summary>Runs the game; the result is the process exit code (0 fine, 1 failed, 2 bad command line).</summary>
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
+    internal static int Run(string[] args, Action<App>? register)
     {
-        using var backend = new HeadlessBackend();
-        using var app = new App(backend, new AppOptions());
-        Scenes.Register(app);
-        app.LoadSceneNow("PlaceholderScene");
-        app.Run(10);
-        return 0;
+        if (!LaunchOptions.TryParse(args, out var o, out var error))
+        {
+            Console.Error.WriteLine("foldwise: " + error + " (see --help)");
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.Out.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        if (o.Replay != null && !File.Exists(o.Replay))
+        {
+            Console.Error.WriteLine("foldwise: --replay file not found: " + o.Replay);
+            return 2;
+        }
+        Launch = o;
+
+        IBackend backend;
+        if (o.Headless)
+        {
+            var hb = new HeadlessBackend(o.Width ?? RaylibBackend.DesignWidth, o.Height ?? RaylibBackend.DesignHeight);
+            hb.HeadlessGraphics.Capture = o.Screenshot != null;
+            backend = hb;
+        }
+        else
+        {
+            if (!RaylibBackend.TryCreate(out var rb, out var why, o.Width ?? 0, o.Height ?? 0))
+            {
+                Console.Error.WriteLine("foldwise: " + why);
+                return 1;
+            }
+            rb!.RaylibGraphics.Capture = o.Screenshot != null;
+            backend = rb;
+        }
+
+        using (backend)
+        {
+            return RunApp(backend, o, register);
+        }
+    }
+
+    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register)
+    {
+        App? app = null;
+        try
+        {
+            app = new App(backend, new AppOptions
+            {
+                Home = o.Home,
+                Language = o.Language,
+                Seed = o.Seed,
+                LogToFile = true,
+                LogToStderr = true,
+            });
+            // The file keeps everything; the terminal only what needs a look.
+            app.Log.StderrLevel = LogLevel.Warning;
+            app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
+                + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
+
+            if (!AttachRecording(app, o)) return 2;
+
+            Scenes.Register(app);
+            register?.Invoke(app);
+            PendingOthers.StartPlayer(app);
+            var scene = o.Scene ?? FirstScene;
+            if (!app.Scenes.Has(scene))
+            {
+                Console.Error.WriteLine("foldwise: unknown scene '" + scene + "' (known: " + string.Join(", ", app.Scenes.Names) + ")");
+                return 2;
+            }
+            app.LoadSceneNow(scene);
+
+            int frames = o.Frames ?? (backend.IsHeadless ? HeadlessDefaultFrames : 0);
+            Loop(app, frames);
+
+            if (o.Screenshot != null && !SaveScreenshot(app, o.Screenshot)) return 1;
+            app.Log.Info("quit after " + app.Time.frameCount + " frames");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            ReportCrash(app, e);
+            return 1;
+        }
+        finally
+        {
+            try { app?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
+        }
+    }
+
+    private static void Loop(App app, int frames)
+    {
+        int n = 0;
+        while (!app.QuitRequested && (frames <= 0 || n < frames))
+        {
+            app.Step();
+            n++;
+            if (app.Input.GetKeyDown(Key.F11)) app.Backend.ToggleFullscreen();
+        }
+    }
+
+    private static bool AttachRecording(App app, LaunchOptions o)
+    {
+        try
+        {
+            if (o.Replay != null)
+            {
+                app.Replay = InputReplay.Load(o.Replay, app.Log);
+                app.Log.Info("replaying " + app.Replay.Count + " frames from " + o.Replay);
+            }
+            if (o.Record != null)
+            {
+                app.Recorder = new InputRecorder(o.Record);
+                app.Log.Info("recording input to " + o.Record);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("foldwise: " + (o.Replay != null && app.Replay == null ? "--replay" : "--record")
+                + " file not usable: " + e.Message);
+            return false;
+        }
+    }
+
+    private static bool SaveScreenshot(App app, string path)
+    {
+        bool ok;
+        try { ok = app.Backend.SaveScreenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            app.Log.Error("screenshot not written: " + path + " (" + e.Message + ")");
+            return false;
+        }
+        if (!ok) app.Log.Error("screenshot not written: " + path + " (no frame was drawn)");
+        else app.Log.Info("screenshot saved: " + path);
+        return ok;
+    }
+
+    private static void ReportCrash(App? app, Exception e)
+    {
+        var line = "foldwise: stopped by an unexpected error: " + e.GetType().Name + ": " + e.Message;
+        if (app != null)
+        {
+            // The trace goes to the log file only; the terminal gets one line.
+            app.Log.ToStderr = false;
+            app.Log.Error("unhandled exception in the frame loop: " + e);
+            line += " (details in " + Path.Combine(app.HomeDir, "foldwise.log") + ")";
+        }
+        Console.Error.WriteLine(line);
     }
 }

@@ -2,29 +2,117 @@ namespace Foldwise.Engine.Tests;
 
 public sealed class LifecycleTests
 {
-    private sealed class Probe : Component
+    private static Journal Attach(Node n, List<string> log)
     {
-        public readonly List<string> Calls = new();
-        protected internal override void Awake() => Calls.Add("Awake");
-        protected internal override void OnEnable() => Calls.Add("OnEnable");
-        protected internal override void Start() => Calls.Add("Start");
-        protected internal override void Update() => Calls.Add("Update");
-        protected internal override void OnDisable() => Calls.Add("OnDisable");
-        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+        var j = new Journal { Log = log };
+        n.AddComponent(j);
+        return j;
     }
 
     [Fact]
-    public void Hooks_run_in_the_documented_order()
+    public void A_component_wakes_at_once_starts_before_its_first_update_and_says_goodbye_in_order()
     {
-        using var app = new App(new HeadlessBackend(), new AppOptions { LogToStderr = false, Home = Path.GetTempPath() + "/fw-" + Guid.NewGuid() });
-        var n = new Node("probe");
-        var p = n.AddComponent<Probe>();
-        Assert.Equal(["Awake", "OnEnable"], p.Calls);
-        app.Step();
+        using var t = new TestApp();
+        var log = new List<string>();
+        var n = new Node("p");
+        Attach(n, log);
+        Assert.Equal(["p.Awake", "p.OnEnable"], log);
+
+        t.Frames(2);
         n.SetActive(false);
         n.SetActive(true);
         n.Destroy();
-        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable", "OnDisable", "OnDestroy"], p.Calls);
+
+        Assert.Equal(
+            ["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.Update", "p.OnDisable", "p.OnEnable", "p.OnDisable", "p.OnDestroy"],
+            log);
         Assert.False(n.IsAlive);
+    }
+
+    [Fact]
+    public void A_component_on_a_hidden_node_wakes_only_when_the_node_is_shown()
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var parent = new Node("parent");
+        parent.SetActive(false);
+        Attach(new Node("child", parent), log);
+        t.Frames(1);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        t.Frames(1);
+        Assert.Equal(["child.Awake", "child.OnEnable", "child.Start", "child.Update"], log);
+    }
+
+    [Fact]
+    public void Destroying_a_tree_runs_every_OnDisable_before_any_OnDestroy()
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var root = new Node("root");
+        Attach(root, log);
+        Attach(new Node("kid", root), log);
+        log.Clear();
+
+        root.Destroy();
+
+        int lastDisable = Math.Max(log.IndexOf("root.OnDisable"), log.IndexOf("kid.OnDisable"));
+        int firstDestroy = Math.Min(log.IndexOf("root.OnDestroy"), log.IndexOf("kid.OnDestroy"));
+        Assert.Equal(4, log.Count);
+        Assert.True(lastDisable < firstDestroy, string.Join(", ", log));
+    }
+
+    [Fact]
+    public void A_component_added_during_Update_starts_on_the_next_frame()
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var host = new Node("host");
+        var spawner = Attach(host, log);
+        spawner.OnUpdate = j =>
+        {
+            if (t.App.Time.frameCount == 1) Attach(new Node("late"), log);
+        };
+        t.Frames(1);
+        Assert.Contains("late.OnEnable", log);
+        Assert.DoesNotContain("late.Start", log);
+        Assert.DoesNotContain("late.Update", log);
+
+        t.Frames(1);
+        Assert.Equal(["late.Start", "late.Update"], log.Where(s => s.StartsWith("late.S") || s.StartsWith("late.U")));
+    }
+
+    [Fact]
+    public void Updates_run_in_tree_order_roots_by_creation_then_depth_first()
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var a = new Node("a");
+        var b = new Node("b");
+        var a1 = new Node("a1", a);
+        new Node("a1x", a1);
+        new Node("a2", a);
+        // Components are added out of tree order on purpose.
+        foreach (var n in new[] { b, a1.children[0], a.children[1], a1, a }) Attach(n, log);
+        log.Clear();
+        t.Frames(2);
+        Assert.Equal(["a.Update", "a1.Update", "a1x.Update", "a2.Update", "b.Update"], log.Where(s => s.EndsWith(".Update")).Take(5));
+    }
+
+    [Fact]
+    public void A_component_disabled_before_it_is_attached_stays_asleep_until_enabled()
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var j = new Journal { Log = log, enabled = false };
+        new Node("n").AddComponent(j);
+        t.Frames(1);
+        Assert.Equal(["n.Awake"], log.Take(1));
+        Assert.DoesNotContain("n.Update", log);
+
+        j.enabled = true;
+        t.Frames(1);
+        Assert.Contains("n.Update", log);
     }
 }

@@ -64,13 +64,13 @@ public sealed class AudioSource : Component
     public float volume
     {
         get => _volume;
-        set { _volume = Math.Clamp(value, 0f, 1f); app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
+        set { _volume = Math.Clamp(value, 0f, 1f); if (node != null) app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
     }
 
     public bool mute
     {
         get => _mute;
-        set { _mute = value; app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
+        set { _mute = value; if (node != null) app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
     }
 
     protected internal override void Awake()

@@ -11,36 +11,48 @@ namespace Foldwise.Engine;
 public sealed class InputRecorder : IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly char[] _num = new char[32];
 
     public InputRecorder(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(path, false, new UTF8Encoding(false));
+        // Flushed line by line: the frames just before a crash are the ones worth replaying.
+        _writer = new StreamWriter(path, false, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
-    /// <summary>Appends the raw input of one frame (window pixels, y down).</summary>
+    /// <summary>Appends the raw input of one frame (window pixels, y down); reuses one buffer, so recording allocates nothing per frame.</summary>
     public void Write(RawInput raw, int width, int height)
     {
-        var sb = new StringBuilder(64);
         float mx = width > 0 ? raw.mouse.X / width : 0;
         float my = height > 0 ? 1f - raw.mouse.Y / height : 0;
-        sb.Append("{\"mx\":").Append(mx.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
-          .Append(",\"my\":").Append(my.ToString("R", System.Globalization.CultureInfo.InvariantCulture))
-          .Append(",\"b0\":").Append(raw.buttons[0] ? 1 : 0)
-          .Append(",\"b1\":").Append(raw.buttons[1] ? 1 : 0);
+        _writer.Write("{\"mx\":");
+        WriteFloat(mx);
+        _writer.Write(",\"my\":");
+        WriteFloat(my);
+        _writer.Write(raw.buttons[0] ? ",\"b0\":1" : ",\"b0\":0");
+        _writer.Write(raw.buttons[1] ? ",\"b1\":1" : ",\"b1\":0");
         if (raw.keysDown.Count > 0)
         {
-            sb.Append(",\"keys\":[");
+            _writer.Write(",\"keys\":[");
             for (int i = 0; i < raw.keysDown.Count; i++)
             {
-                if (i > 0) sb.Append(',');
-                sb.Append('"').Append(raw.keysDown[i].ToString()).Append('"');
+                if (i > 0) _writer.Write(',');
+                _writer.Write('"');
+                _writer.Write(KeyNames.Of(raw.keysDown[i]));
+                _writer.Write('"');
             }
-            sb.Append(']');
+            _writer.Write(']');
         }
-        sb.Append('}');
-        _writer.WriteLine(sb.ToString());
+        _writer.Write('}');
+        _writer.Write('\n');
+    }
+
+    private void WriteFloat(float f)
+    {
+        if (!float.IsFinite(f)) f = 0;
+        f.TryFormat(_num, out int n, "R", System.Globalization.CultureInfo.InvariantCulture);
+        _writer.Write(_num, 0, n);
     }
 
     public void Dispose() => _writer.Dispose();
@@ -64,8 +76,15 @@ public sealed class InputReplay
     public static InputReplay Load(string path, LogSink? log = null)
     {
         var frames = new List<RecordedFrame>();
+        IEnumerable<string> lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log?.Warning("replay file not read, nothing to replay: " + path + " (" + e.Message + ")");
+            return new InputReplay(frames);
+        }
         int lineNo = 0;
-        foreach (var line in File.ReadLines(path))
+        foreach (var line in lines)
         {
             lineNo++;
             if (string.IsNullOrWhiteSpace(line)) continue;
@@ -80,10 +99,16 @@ public sealed class InputReplay
                 var keys = new List<Key>();
                 if (r.TryGetProperty("keys", out var k) && k.ValueKind == JsonValueKind.Array)
                     foreach (var e in k.EnumerateArray())
-                        if (Enum.TryParse<Key>(e.GetString(), out var key)) keys.Add(key);
+                    {
+                        // Names only: a number would parse as an undefined key.
+                        var name = e.GetString();
+                        if (!string.IsNullOrEmpty(name) && !char.IsAsciiDigit(name[0]) && name[0] != '-'
+                            && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key)) keys.Add(key);
+                        else log?.Warning("replay line " + lineNo + ": unknown key '" + name + "' ignored");
+                    }
                 frames.Add(new RecordedFrame(mx, my, b0, b1, keys.ToArray()));
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
             {
                 log?.Warning("replay line " + lineNo + " skipped: " + e.Message);
             }

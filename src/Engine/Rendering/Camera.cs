@@ -15,22 +15,11 @@ public sealed class Camera : Component
     /// <summary>Draw order among cameras; the lowest depth with the main tag is the main camera.</summary>
     public int depth { get; set; }
 
-    /// <summary>The scene's main camera: the live camera on a node tagged "MainCamera", else any camera.</summary>
-    public static Camera? main
-    {
-        get
-        {
-            var app = App.CurrentOrNull;
-            if (app == null) return null;
-            Camera? any = null;
-            foreach (var c in app.FindObjectsOfType<Camera>())
-            {
-                if (c.node.tag == "MainCamera") return c;
-                any ??= c;
-            }
-            return any;
-        }
-    }
+    /// <summary>The scene's main camera: the live camera on a node tagged "MainCamera", else any camera. No search, no allocation.</summary>
+    public static Camera? main => App.CurrentOrNull?.MainCamera;
+
+    protected internal override void OnEnable() => app._cameras.Add(this);
+    protected internal override void OnDisable() => app._cameras.Remove(this);
 
     private float Aspect => app.ScreenHeight > 0 ? (float)app.ScreenWidth / app.ScreenHeight : 1f;
 

@@ -10,7 +10,7 @@ internal static class WorldRenderer
 
     public static void Draw(App app)
     {
-        var cam = Camera.main;
+        var cam = app.MainCamera;
         if (cam == null) return;
         var list = _list ??= new List<WorldDrawable>(256);
         list.Clear();

@@ -31,10 +31,16 @@ public sealed class ResourceStore
     {
         var t = LoadTemplate(path);
         if (t == null) return null;
+        int roots = _app.RootList.Count;
+        int children = parent?.childCount ?? 0;
         try { return t.Instantiate(parent); }
         catch (Exception e)
         {
             _app.Log.Error("template '" + path + "' failed: " + e);
+            // Take away what the failed build had already made, so no half-built copy stays on screen.
+            if (parent != null && parent.IsAlive)
+                for (int i = parent.childCount - 1; i >= children; i--) parent.GetChild(i).Destroy();
+            for (int i = _app.RootList.Count - 1; i >= roots; i--) _app.RootList[i].Destroy();
             return null;
         }
     }
@@ -42,7 +48,7 @@ public sealed class ResourceStore
     /// <summary>The file behind a resource path (first existing extension), or null.</summary>
     public string? ResolveFile(string path, params string[] extensions)
     {
-        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
         var exts = extensions.Length > 0 ? extensions : TextExtensions;
         foreach (var ext in exts)
         {
@@ -58,7 +64,11 @@ public sealed class ResourceStore
         var f = ResolveFile(path);
         if (f == null) { _app.Log.Warning("resource not found: " + path); return null; }
         try { return File.ReadAllBytes(f); }
-        catch (IOException e) { _app.Log.Warning("resource not read: " + path + " (" + e.Message + ")"); return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _app.Log.Warning("resource not read: " + path + " (" + e.Message + ")");
+            return null;
+        }
     }
 
     /// <summary>A text resource as UTF-8 text, or null (logged).</summary>

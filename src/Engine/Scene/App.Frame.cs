@@ -9,13 +9,14 @@ public sealed partial class App
     public void Step()
     {
         MakeCurrent();
-        // 1. poll
+        // 1. poll, then the UI event system, so every Update sees this frame's UI answers
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
         Replay?.Apply(RawInput, Backend.Width, Backend.Height);
         Recorder?.Write(RawInput, Backend.Width, Backend.Height);
         Input.Apply(RawInput, Backend.Height);
         Time.Advance(dt);
+        EventSystem.ProcessFrame(this);
 
         // 2. scene change
         if (_pendingScene != null) LoadSceneNow(_pendingScene);
@@ -66,7 +67,6 @@ public sealed partial class App
     private void CollectFrameComponents()
     {
         _frameComponents.Clear();
-        _walk.Clear();
         for (int i = 0; i < _roots.Count; i++) Collect(_roots[i]);
     }
 
@@ -84,7 +84,13 @@ public sealed partial class App
         var g = Backend.Graphics;
         g.BeginFrame(ClearColor);
         WorldRenderer.Draw(this);
-        DrawOverlay?.Invoke(this);
+        UIRenderer.Draw(this);
+        if (DrawOverlay != null)
+        {
+            // A failing canvas is logged; the frame still ends (and the next one still comes).
+            try { DrawOverlay(this); }
+            catch (Exception e) { Log.Error("overlay drawing failed: " + e); }
+        }
         Overlay.DrawDebugLabels(this);
         g.EndFrame();
     }

@@ -27,7 +27,7 @@ public sealed partial class App : IDisposable
     private readonly List<Node> _roots = new();
     private readonly Dictionary<Type, Component> _managers = new();
     private readonly List<Component> _frameComponents = new();
-    private readonly List<Node> _walk = new();
+    internal readonly List<Camera> _cameras = new();
     private string? _pendingScene;
     private bool _quit;
 
@@ -73,7 +73,7 @@ public sealed partial class App : IDisposable
         Language = DeviceLanguage.Resolve(Options.Language);
         if (Options.LogToFile) Log.OpenFile(Path.Combine(HomeDir, "foldwise.log"));
         Resources = new ResourceStore(this);
-        Prefs = new PrefsStore(Path.Combine(HomeDir, "prefs.json"), Log);
+        Prefs = new PrefsStore(Path.Combine(HomeDir, "prefs.json"), Log) { Clock = () => Time.unscaledTime };
         Audio = new AudioPlayer(this);
         MakeCurrent();
     }
@@ -158,14 +158,33 @@ public sealed partial class App : IDisposable
         return list;
     }
 
+    /// <summary>The main camera: the enabled camera tagged "MainCamera" of lowest depth, else the enabled one of lowest depth.</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            Camera? tagged = null, any = null;
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                var c = _cameras[i];
+                if (any == null || c.depth < any.depth) any = c;
+                if (c.node.tag == "MainCamera" && (tagged == null || c.depth < tagged.depth)) tagged = c;
+            }
+            return tagged ?? any;
+        }
+    }
+
     internal T GetManager<T>() where T : Component, new()
     {
         var existing = FindManager<T>();
         if (existing != null) return existing;
         var node = new Node(this, typeof(T).Name, null);
         node.DontDestroyOnLoad();
-        var m = node.AddComponent<T>();
+        // Registered before Awake runs, so an Awake that reaches for its own Instance (directly or
+        // through another manager) gets this one instead of building a second.
+        var m = new T { node = node };
         _managers[typeof(T)] = m;
+        node.AddComponent(m);
         return m;
     }
 
@@ -189,6 +208,7 @@ public sealed partial class App : IDisposable
         foreach (var n in _roots.ToArray()) if (n.IsAlive) n.Destroy();
         Prefs.Flush();
         Recorder?.Dispose();
+        Recorder = null;
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

@@ -25,7 +25,7 @@ public abstract class Component
     public Node gameObject => node;
 
     /// <summary>False once the component or its node has been destroyed.</summary>
-    public bool IsAlive => !_destroyed && node.IsAlive;
+    public bool IsAlive => !_destroyed && node != null && node.IsAlive;
 
     /// <summary>Switching it calls OnEnable / OnDisable when the node is active in the hierarchy.</summary>
     public bool enabled
@@ -35,7 +35,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            node.RefreshComponentState(this);
+            // Not yet attached: AddComponent will honour the flag.
+            node?.RefreshComponentState(this);
         }
     }
 

@@ -52,11 +52,16 @@ public sealed partial class Node
         }
     }
 
-    /// <summary>World rotation (the product of the local rotations up the chain).</summary>
+    /// <summary>
+    /// World rotation. Under a mirrored (negative-scale) parent it is the turn that carries +y onto
+    /// <see cref="up"/>, the mirror being kept in the scale, so rotation and up always agree.
+    /// </summary>
     public Quaternion rotation
     {
         get
         {
+            var w = localToWorldMatrix;
+            if (IsPlanar(w) && w.GetDeterminant() < 0f) return Quat.FromUp(new Vector3(w.M21, w.M22, 0f));
             var q = _localRotation;
             for (var p = _parent; p != null; p = p._parent) q = p._localRotation * q;
             return Normalize(q);
@@ -64,6 +69,15 @@ public sealed partial class Node
         set
         {
             if (_parent == null) { localRotation = value; return; }
+            var pw = _parent.localToWorldMatrix;
+            if (IsPlanar(pw) && pw.GetDeterminant() < 0f)
+            {
+                // Take the wanted world up back into the parent's (mirrored) space and turn local +y onto it.
+                var worldUp = Vector3.Transform(Vector3.UnitY, value);
+                var localUp = Vector3.TransformNormal(worldUp, _parent.worldToLocalMatrix);
+                localRotation = Quat.FromUp(localUp);
+                return;
+            }
             localRotation = Quaternion.Inverse(_parent.rotation) * value;
         }
     }
@@ -118,20 +132,54 @@ public sealed partial class Node
     {
         var local = world;
         if (_parent != null && Matrix4x4.Invert(_parent.localToWorldMatrix, out var inv)) local = world * inv;
-        if (Matrix4x4.Decompose(local, out var s, out var r, out var t))
+        if (TryDecomposePlanar(local, out var s, out var r))
         {
-            _localScale = s; _localRotation = Normalize(r); _localPosition = t;
+            _localScale = s; _localRotation = r;
         }
-        else
+        else if (Matrix4x4.Decompose(local, out s, out r, out _))
         {
-            _localPosition = local.Translation;
+            _localScale = s; _localRotation = Normalize(r);
         }
+        // The translation is taken straight from the matrix: whatever the rest could or could not
+        // represent (shear under a non-uniform parent), the node's world position stays exact.
+        _localPosition = local.Translation;
         MarkDirty();
+    }
+
+    private const float PlanarEpsilon = 1e-6f;
+
+    /// <summary>True when the matrix only turns about z and keeps z apart (the game's 2D case).</summary>
+    private static bool IsPlanar(in Matrix4x4 m) =>
+        MathF.Abs(m.M13) < PlanarEpsilon && MathF.Abs(m.M23) < PlanarEpsilon
+        && MathF.Abs(m.M31) < PlanarEpsilon && MathF.Abs(m.M32) < PlanarEpsilon;
+
+    /// <summary>
+    /// Splits a planar matrix into a turn about z and a scale whose mirror, if any, is on x — the
+    /// convention the game uses for folded paper (negative localScale.x). Fails on shear.
+    /// </summary>
+    private static bool TryDecomposePlanar(in Matrix4x4 m, out Vector3 scale, out Quaternion rot)
+    {
+        scale = Vector3.One; rot = Quaternion.Identity;
+        if (!IsPlanar(m)) return false;
+        var yAxis = new Vector2(m.M21, m.M22);
+        float sy = yAxis.Length();
+        if (sy < PlanarEpsilon) return false;
+        var uy = yAxis / sy;
+        var ux = new Vector2(uy.Y, -uy.X);
+        var xAxis = new Vector2(m.M11, m.M12);
+        float sx = Vector2.Dot(xAxis, ux);
+        float shear = Vector2.Dot(xAxis, uy);
+        if (MathF.Abs(shear) > 1e-4f * MathF.Max(1f, MathF.Abs(sx))) return false;
+        scale = new Vector3(sx, sy, m.M33);
+        rot = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-uy.X, uy.Y));
+        return true;
     }
 
     private void MarkDirty()
     {
-        if (_worldDirty) { /* children may still hold clean caches */ }
+        // A dirty node's whole subtree is already dirty (marking always walks down, and computing a
+        // child's matrix cleans its parents first), so there is nothing left to do.
+        if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

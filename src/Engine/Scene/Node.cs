@@ -15,6 +15,7 @@ public sealed partial class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _alive = true;
+    private bool _destroying;
 
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -38,6 +39,11 @@ public sealed partial class Node
     {
         this.app = app;
         this.name = name;
+        if (parent != null && !parent._alive)
+        {
+            app.Log.Warning("node '" + name + "' made under destroyed '" + parent.name + "'; it becomes a root");
+            parent = null;
+        }
         if (parent != null)
         {
             _parent = parent;
@@ -87,11 +93,16 @@ public sealed partial class Node
     internal void RefreshComponentState(Component c)
     {
         if (c._destroyed) return;
+        // Awake belongs to the node being active, not to the component being enabled.
+        if (_activeInHierarchy && !c._awoken)
+        {
+            c._awoken = true;
+            Safe(c, static x => x.Awake(), "Awake");
+            if (c._destroyed || !_alive) return;
+        }
         bool want = _activeInHierarchy && c.enabled;
         if (want)
         {
-            if (!c._awoken) { c._awoken = true; Safe(c, static x => x.Awake(), "Awake"); }
-            if (c._destroyed || !_alive) return;
             if (!c._enabledCalled && _activeInHierarchy && c.enabled)
             {
                 c._enabledCalled = true;
@@ -247,6 +258,11 @@ public sealed partial class Node
     public void SetParent(Node? newParent, bool worldPositionStays = true)
     {
         if (!_alive || ReferenceEquals(newParent, _parent)) return;
+        if (newParent != null && !newParent._alive)
+        {
+            app.Log.Warning("node '" + name + "' not moved under destroyed '" + newParent.name + "'");
+            return;
+        }
         for (var p = newParent; p != null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("a node cannot become its own descendant");
         var world = localToWorldMatrix;
@@ -282,7 +298,9 @@ public sealed partial class Node
     /// <summary>Destroys the node, its components and its children at once.</summary>
     public void Destroy()
     {
-        if (!_alive) return;
+        // A hook that destroys its own node again (OnDisable → Destroy) must not run the teardown twice.
+        if (!_alive || _destroying) return;
+        _destroying = true;
         if (_activeInHierarchy)
         {
             // Disable first, so every OnDisable runs before any OnDestroy of the subtree.

@@ -31,7 +31,10 @@ public sealed class Sequence
 {
     internal readonly IEnumerator _routine;
     internal readonly Component _owner;
-    internal float _resumeAt;
+    internal double _resumeAt;
+    internal int _yieldFrame;
+    /// <summary>The sequence waiting on this one as a nested step; resumed the moment this one ends.</summary>
+    internal Sequence? _waiter;
     internal bool _realtime;
     internal WaitKind _wait;
     internal Func<bool>? _condition;
@@ -67,6 +70,9 @@ public sealed class SequenceRunner
     private readonly App _app;
     private readonly List<Sequence> _running = new();
     private readonly List<Sequence> _snapshot = new();
+
+    // Fixed steps of 1/60 s do not add up exactly to round seconds; a wait ends on the frame that reaches it.
+    private const double TimeEpsilon = 1e-6;
 
     internal SequenceRunner(App app) => _app = app;
 
@@ -105,18 +111,22 @@ public sealed class SequenceRunner
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         var time = _app.Time;
+        int frame = time.frameCount;
         for (int i = 0; i < _snapshot.Count; i++)
         {
             var s = _snapshot[i];
             if (s.IsDone) continue;
             bool ready = s._wait switch
             {
-                Sequence.WaitKind.Frame => !endOfFrame,
                 Sequence.WaitKind.EndOfFrame => endOfFrame,
-                Sequence.WaitKind.Seconds => !endOfFrame && (s._realtime ? time.unscaledTime : time.time) >= s._resumeAt,
-                Sequence.WaitKind.Condition => !endOfFrame && SafeCondition(s),
-                Sequence.WaitKind.Task => !endOfFrame && s._task!.IsCompleted,
-                Sequence.WaitKind.Inner => !endOfFrame && s._inner!.IsDone,
+                // Every other wait is looked at from the next frame on: a sequence that yields during
+                // this frame's Update (or its end) must not run again before the next frame.
+                _ when endOfFrame || s._yieldFrame >= frame => false,
+                Sequence.WaitKind.Frame => true,
+                Sequence.WaitKind.Seconds => (s._realtime ? time.unscaledTimeAsDouble : time.timeAsDouble) + TimeEpsilon >= s._resumeAt,
+                Sequence.WaitKind.Condition => SafeCondition(s),
+                Sequence.WaitKind.Task => s._task!.IsCompleted,
+                Sequence.WaitKind.Inner => s._inner!.IsDone,
                 _ => false,
             };
             if (ready) Advance(s);
@@ -137,19 +147,27 @@ public sealed class SequenceRunner
 
     private void Advance(Sequence s)
     {
-        if (s.IsDone) return;
-        if (!s._owner.IsAlive) { s.Stop(); return; }
+        while (Step(s)) { }
+    }
+
+    /// <summary>Runs one step of <paramref name="s"/>; true when it should step again at once (a nested sequence already ended).</summary>
+    private bool Step(Sequence s)
+    {
+        if (s.IsDone) return false;
+        if (!s._owner.IsAlive) { s.Stop(); return false; }
         bool more;
         try { more = s._routine.MoveNext(); }
         catch (Exception e)
         {
             _app.Log.Error("sequence of '" + s._owner.node.name + "' failed: " + e);
             s.Stop();
-            return;
+            Finished(s);
+            return false;
         }
-        if (!more || s.IsDone) { s.IsDone = true; return; }
+        if (!more || s.IsDone) { s.IsDone = true; Finished(s); return false; }
         var y = s._routine.Current;
         s._condition = null; s._task = null; s._inner = null;
+        s._yieldFrame = _app.Time.frameCount;
         switch (y)
         {
             case null:
@@ -157,11 +175,11 @@ public sealed class SequenceRunner
                 break;
             case WaitForSeconds w:
                 s._wait = Sequence.WaitKind.Seconds; s._realtime = false;
-                s._resumeAt = _app.Time.time + w.seconds;
+                s._resumeAt = _app.Time.timeAsDouble + (float.IsNaN(w.seconds) ? 0f : w.seconds);
                 break;
             case WaitForSecondsRealtime w:
                 s._wait = Sequence.WaitKind.Seconds; s._realtime = true;
-                s._resumeAt = _app.Time.unscaledTime + w.seconds;
+                s._resumeAt = _app.Time.unscaledTimeAsDouble + (float.IsNaN(w.seconds) ? 0f : w.seconds);
                 break;
             case WaitForEndOfFrame:
                 s._wait = Sequence.WaitKind.EndOfFrame;
@@ -174,13 +192,31 @@ public sealed class SequenceRunner
                 break;
             case Sequence inner:
                 s._wait = Sequence.WaitKind.Inner; s._inner = inner;
+                if (inner.IsDone) return true;
+                inner._waiter ??= s;
                 break;
             case IEnumerator nested:
-                s._wait = Sequence.WaitKind.Inner; s._inner = Start(s._owner, nested);
+                s._wait = Sequence.WaitKind.Inner;
+                var child = new Sequence(s._owner, nested);
+                s._inner = child;
+                _running.Add(child);
+                Advance(child);
+                // The nested one may have run to its end in its first step; then go straight on.
+                if (child.IsDone) return true;
+                child._waiter = s;
                 break;
             default:
                 s._wait = Sequence.WaitKind.Frame;
                 break;
         }
+        return false;
+    }
+
+    /// <summary>A nested sequence ended: the one waiting on it goes on in the same phase.</summary>
+    private void Finished(Sequence s)
+    {
+        var w = s._waiter;
+        s._waiter = null;
+        if (w != null && !w.IsDone && w._wait == Sequence.WaitKind.Inner && ReferenceEquals(w._inner, s)) Advance(w);
     }
 }

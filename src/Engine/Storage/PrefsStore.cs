@@ -27,6 +27,13 @@ public sealed class PrefsStore
 
     public bool IsDirty => _dirty;
 
+    /// <summary>Unscaled seconds used to time the automatic flush; the owning app sets it to its own clock.</summary>
+    public Func<float>? Clock { get; set; }
+
+    // Flushing a little before the second is up keeps "no later than a second" true even when the
+    // frame that crosses it arrives late.
+    private const float FlushAfter = 0.9f;
+
     private void Load()
     {
         if (!File.Exists(FilePath)) return;
@@ -40,12 +47,19 @@ public sealed class PrefsStore
                     _values[kv.Key] = v.DeepClone();
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             _values.Clear();
             var bad = FilePath + ".bad";
-            try { File.Move(FilePath, bad, overwrite: true); } catch (IOException) { }
-            _log.Warning("preferences file unreadable, moved aside to " + bad + ": " + e.Message);
+            try
+            {
+                File.Move(FilePath, bad, overwrite: true);
+                _log.Warning("preferences file unreadable, moved aside to " + bad + ": " + e.Message);
+            }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning("preferences file unreadable and not moved aside (" + m.Message + "): " + e.Message);
+            }
         }
     }
 
@@ -76,13 +90,17 @@ public sealed class PrefsStore
     private void MarkDirty()
     {
         _dirty = true;
-        if (_dirtySince < 0) _dirtySince = App.CurrentOrNull?.Time.unscaledTime ?? 0;
+        if (_dirtySince < 0) _dirtySince = Now();
     }
+
+    private float Now() => Clock?.Invoke() ?? App.CurrentOrNull?.Time.unscaledTime ?? 0f;
 
     /// <summary>Writes at most a second after a change; called at the end of every frame.</summary>
     internal void FlushIfDue(float now)
     {
-        if (_dirty && now - _dirtySince >= 1f) Flush();
+        if (!_dirty || now - _dirtySince < FlushAfter) return;
+        // A failed write is retried a second later, not every frame.
+        if (!Flush()) _dirtySince = now;
     }
 
     /// <summary>Writes the file now (atomically) when anything changed; false when the write failed.</summary>
@@ -116,13 +134,29 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var tmp = TempPathFor(path);
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
+        catch
+        {
+            // Never leave a half-written temporary behind; the old file is untouched.
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
+    internal static string TempPathFor(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
     }
 }
 

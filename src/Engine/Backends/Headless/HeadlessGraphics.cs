@@ -58,24 +58,38 @@ public sealed class HeadlessGraphics : IGraphics, IDisposable
     {
         QuadsDrawn++;
         if (_canvas == null || !Capture || !_textures.TryGetValue(texture.Value, out var bmp)) return;
-        float u0 = uvs[0].X * bmp.Width, v0 = uvs[0].Y * bmp.Height;
-        float u1 = uvs[2].X * bmp.Width, v1 = uvs[2].Y * bmp.Height;
-        float sw = u1 - u0, sh = v1 - v0;
-        if (MathF.Abs(sw) < 1e-6f || MathF.Abs(sh) < 1e-6f) return;
-        // Affine map from the source rectangle onto the quad's first three corners.
-        var p0 = corners[0]; var p1 = corners[1]; var p3 = corners[3];
+        // Affine map through three corner / uv pairs; the quad itself clips, so sub-images (nine-slice
+        // parts, fills, triangles given as a quad with a repeated corner) draw only their own part.
+        var s0 = uvs[0] * new Vector2(bmp.Width, bmp.Height);
+        var e1 = uvs[1] * new Vector2(bmp.Width, bmp.Height) - s0;
+        var e2 = uvs[2] * new Vector2(bmp.Width, bmp.Height) - s0;
+        float det = e1.X * e2.Y - e2.X * e1.Y;
+        if (MathF.Abs(det) < 1e-9f) return;
+        var p0 = corners[0]; var f1 = corners[1] - p0; var f2 = corners[2] - p0;
+        float a11 = (f1.X * e2.Y - f2.X * e1.Y) / det, a12 = (f2.X * e1.X - f1.X * e2.X) / det;
+        float a21 = (f1.Y * e2.Y - f2.Y * e1.Y) / det, a22 = (f2.Y * e1.X - f1.Y * e2.X) / det;
         var m = new SKMatrix
         {
-            ScaleX = (p1.X - p0.X) / sw, SkewX = (p3.X - p0.X) / sh, TransX = p0.X,
-            SkewY = (p1.Y - p0.Y) / sw, ScaleY = (p3.Y - p0.Y) / sh, TransY = p0.Y,
+            ScaleX = a11,
+            SkewX = a12,
+            TransX = p0.X - (a11 * s0.X + a12 * s0.Y),
+            SkewY = a21,
+            ScaleY = a22,
+            TransY = p0.Y - (a21 * s0.X + a22 * s0.Y),
             Persp2 = 1,
         };
-        m = m.PreConcat(SKMatrix.CreateTranslation(-u0, -v0));
         using var paint = new SKPaint { IsAntialias = true };
         var t = TextRasterizer.ToSk(tint);
         paint.ColorFilter = SKColorFilter.CreateBlendMode(t.WithAlpha(255), SKBlendMode.Modulate);
         paint.Color = SKColors.White.WithAlpha(t.Alpha);
         _canvas.Save();
+        using (var quad = new SKPath())
+        {
+            quad.MoveTo(corners[0].X, corners[0].Y);
+            for (int i = 1; i < 4; i++) quad.LineTo(corners[i].X, corners[i].Y);
+            quad.Close();
+            _canvas.ClipPath(quad, SKClipOperation.Intersect, false);
+        }
         _canvas.SetMatrix(_canvas.TotalMatrix.PreConcat(m));
         using var image = SKImage.FromBitmap(bmp);
         _canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), paint);

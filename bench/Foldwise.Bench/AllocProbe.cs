@@ -1,0 +1,19 @@
+namespace Foldwise.Bench;
+
+/// <summary>`--alloc-probe`: bytes allocated by steady headless frames, without a full benchmark run.</summary>
+internal static class AllocProbe
+{
+    public static void Run()
+    {
+        var b = new FrameBench();
+        b.Setup();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 1000;
+        for (int i = 0; i < frames; i++) b.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
+        var (tris, quads) = b.LastFrameDraws();
+        Console.WriteLine($"last frame drew {tris} triangles and {quads} quads");
+        b.Cleanup();
+    }
+}

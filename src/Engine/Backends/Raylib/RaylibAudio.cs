@@ -1,0 +1,139 @@
+using Raylib_cs;
+
+namespace Foldwise.Engine;
+
+/// <summary>
+/// Sound through Raylib's device. One-shots of a clip overlap through a small pool of aliases of one
+/// loaded sound; a looping voice is a music stream fed every frame. Without a device every call is a
+/// silent no-op.
+/// </summary>
+public sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    // Enough for a burst of the same effect (taps, stars) without unbounded aliases.
+    private const int MaxAliasesPerClip = 8;
+
+    private readonly Dictionary<int, Clip> _clips = new();
+    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Music> _voices = new();
+    private readonly List<int> _voiceIds = new();
+    private int _nextClip = 1, _nextVoice = 1;
+
+    private sealed class Clip(string path, Sound sound)
+    {
+        public readonly string path = path;
+        public readonly Sound sound = sound;
+        public readonly List<Sound> aliases = new();
+    }
+
+    internal RaylibAudio(bool open)
+    {
+        if (!open) return;
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>
+    /// False when opening a device is known to fail: FOLDWISE_NO_AUDIO is set, or on Linux there is
+    /// neither a sound card nor a sound server. Skipping the attempt spares the terminal the sound
+    /// library's complaints on machines without sound (build servers, containers).
+    /// </summary>
+    public static bool DeviceLikely()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FOLDWISE_NO_AUDIO"))) return false;
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run)
+            && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
+    }
+
+    /// <summary>True when a sound device opened; false makes every call a no-op.</summary>
+    public bool Available { get; private set; }
+
+    public int LoadClip(string path)
+    {
+        if (!Available || string.IsNullOrEmpty(path) || !File.Exists(path)) return 0;
+        if (_byPath.TryGetValue(path, out var known)) return known;
+        var s = Raylib.LoadSound(path);
+        if (!Raylib.IsSoundValid(s)) return 0;
+        int id = _nextClip++;
+        _clips[id] = new Clip(path, s);
+        _byPath[path] = id;
+        return id;
+    }
+
+    public void PlayOneShot(int clip, float volume)
+    {
+        if (!Available || !_clips.TryGetValue(clip, out var c)) return;
+        var voice = FreeVoice(c);
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voice);
+    }
+
+    private static Sound FreeVoice(Clip c)
+    {
+        if (!Raylib.IsSoundPlaying(c.sound)) return c.sound;
+        for (int i = 0; i < c.aliases.Count; i++)
+            if (!Raylib.IsSoundPlaying(c.aliases[i])) return c.aliases[i];
+        if (c.aliases.Count < MaxAliasesPerClip)
+        {
+            var a = Raylib.LoadSoundAlias(c.sound);
+            c.aliases.Add(a);
+            return a;
+        }
+        // Every voice busy: restart the base sound rather than grow without bound.
+        return c.sound;
+    }
+
+    public int PlayLoop(int clip, float volume)
+    {
+        if (!Available || !_clips.TryGetValue(clip, out var c)) return 0;
+        var m = Raylib.LoadMusicStream(c.path);
+        if (!Raylib.IsMusicValid(m)) return 0;
+        m.Looping = true;
+        Raylib.SetMusicVolume(m, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlayMusicStream(m);
+        int id = _nextVoice++;
+        _voices[id] = m;
+        _voiceIds.Add(id);
+        return id;
+    }
+
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (Available && _voices.TryGetValue(voice, out var m)) Raylib.SetMusicVolume(m, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void StopVoice(int voice)
+    {
+        if (!Available || !_voices.Remove(voice, out var m)) return;
+        _voiceIds.Remove(voice);
+        Raylib.StopMusicStream(m);
+        Raylib.UnloadMusicStream(m);
+    }
+
+    /// <summary>End of every frame: keeps the music streams' buffers filled.</summary>
+    public void Update()
+    {
+        if (!Available) return;
+        for (int i = 0; i < _voiceIds.Count; i++)
+            Raylib.UpdateMusicStream(_voices[_voiceIds[i]]);
+    }
+
+    public void Dispose()
+    {
+        if (!Available) return;
+        foreach (var m in _voices.Values) { Raylib.StopMusicStream(m); Raylib.UnloadMusicStream(m); }
+        _voices.Clear();
+        _voiceIds.Clear();
+        foreach (var c in _clips.Values)
+        {
+            foreach (var a in c.aliases) Raylib.UnloadSoundAlias(a);
+            Raylib.UnloadSound(c.sound);
+        }
+        _clips.Clear();
+        _byPath.Clear();
+        Raylib.CloseAudioDevice();
+        Available = false;
+    }
+}

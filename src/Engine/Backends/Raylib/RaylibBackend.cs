@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Foldwise.Engine;
+
+/// <summary>
+/// The desktop platform: a resizable Raylib window (MSAA 4x, vsync, 60 fps), mouse, touch and keys,
+/// GPU drawing and the sound device. Built only through <see cref="TryCreate"/>, which refuses
+/// before touching the window system when there is no display.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    /// <summary>The window's design size; the default window keeps this aspect.</summary>
+    public const int DesignWidth = 720, DesignHeight = 1280;
+
+    // Room left for the desktop's panels and the window's title bar when fitting the default size.
+    private const int MarginX = 40, MarginY = 80;
+
+    private readonly RaylibGraphics _graphics;
+    private readonly RaylibAudio _audio;
+    private bool _disposed;
+
+    private RaylibBackend(bool audio)
+    {
+        _graphics = new RaylibGraphics();
+        _audio = new RaylibAudio(audio);
+    }
+
+    public bool IsHeadless => false;
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool ShouldClose => Raylib.WindowShouldClose();
+    public IGraphics Graphics => _graphics;
+    public IAudioDevice Audio => _audio;
+    public RaylibGraphics RaylibGraphics => _graphics;
+
+    /// <summary>True when a window can be opened: on Linux a DISPLAY or WAYLAND_DISPLAY must be set.</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>
+    /// Opens the window titled <paramref name="title"/>. A size of 0 picks the design size scaled down
+    /// to fit the monitor; an explicit size is used as given. False with a one-line reason when no
+    /// display exists or the window does not open.
+    /// </summary>
+    public static bool TryCreate(out RaylibBackend? backend, out string? error,
+        int width = 0, int height = 0, string title = "Foldwise", bool audio = true)
+    {
+        backend = null;
+        if (!HasDisplay())
+        {
+            error = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)";
+            return false;
+        }
+        bool fit = width <= 0 || height <= 0;
+        int w = fit ? DesignWidth : width, h = fit ? DesignHeight : height;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(w, h, title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window did not open (no usable OpenGL display)";
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
+        Raylib.SetTargetFPS(60);
+
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (fit && mw > 0 && mh > 0)
+        {
+            var (fw, fh) = FitToMonitor(mw, mh);
+            if (fw != w || fh != h) Raylib.SetWindowSize(fw, fh);
+            w = fw; h = fh;
+        }
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
+        error = null;
+        return true;
+    }
+
+    /// <summary>The design size scaled down (never up) to fit a monitor, aspect kept.</summary>
+    public static (int width, int height) FitToMonitor(int monitorWidth, int monitorHeight)
+    {
+        float s = Math.Min(1f, Math.Min((monitorWidth - MarginX) / (float)DesignWidth, (monitorHeight - MarginY) / (float)DesignHeight));
+        s = Math.Max(s, 0.1f);
+        return ((int)MathF.Round(DesignWidth * s), (int)MathF.Round(DesignHeight * s));
+    }
+
+    public double Poll(RawInput input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.mouse = mouse;
+        input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        input.wheel = Raylib.GetMouseWheelMove();
+
+        input.keysHeld.Clear();
+        // The queue keeps a key pressed and released within one frame, which the per-key state loses.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var k = RaylibKeys.FromCode(code);
+            if (k != Key.None && !input.keysDown.Contains(k)) input.keysDown.Add(k);
+        }
+        var map = RaylibKeys.Map;
+        for (int i = 0; i < map.Length; i++)
+        {
+            var (rk, k) = map[i];
+            if (Raylib.IsKeyPressed(rk) && !input.keysDown.Contains(k)) input.keysDown.Add(k);
+            if (Raylib.IsKeyDown(rk)) input.keysHeld.Add(k);
+        }
+
+        int n = Raylib.GetTouchPointCount();
+        for (int i = 0; i < n; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            // On the desktop Raylib reports the held left button as touch 0 at the mouse; the mouse
+            // already carries it.
+            if (id == 0 && Vector2.DistanceSquared(p, mouse) < 1f) continue;
+            input.touches.Add(new RawTouch(id, p));
+        }
+
+        input.resized = Raylib.IsWindowResized();
+        return Raylib.GetFrameTime();
+    }
+
+    /// <summary>Writes the last frame read back (needs <see cref="RaylibGraphics.Capture"/> on) as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        var img = _graphics.LastFrame;
+        return img != null && ImageCodec.SavePng(img, path);
+    }
+
+    public void SetWindowSize(int width, int height) => Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+
+    /// <summary>Borderless full screen on the current monitor and back; the window keeps its size when restored.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>The window system gives no way to hold off the screen saver; nothing to do.</summary>
+    public void SetKeepAwake(bool on) { }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _graphics.Dispose();
+        Raylib.CloseWindow();
+    }
+}

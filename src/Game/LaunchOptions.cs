@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Foldwise;
+
+/// <summary>
+/// What the game was started with on the command line. Parsed once by the host and kept on
+/// <see cref="GameHost.Launch"/>, so the game can read the requested mode, level and scene.
+/// </summary>
+public sealed partial class LaunchOptions
+{
+    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor";
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Save the last frame as a PNG here before quitting.</summary>
+    public string? Screenshot { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>The player's data folder, instead of the one from the environment.</summary>
+    public string? Home { get; private set; }
+    public string? Language { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
+    /// <summary>The first scene instead of the game's usual one.</summary>
+    public string? Scene { get; private set; }
+    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/> or null.</summary>
+    public string? Mode { get; private set; }
+    public int? Level { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Usage: Foldwise [options]
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG before quitting
+          --headless         run without a window (virtual clock; 600 frames unless --frames)
+          --home DIR         data folder (default: $FOLDWISE_HOME, $XDG_DATA_HOME/foldwise, ~/.local/share/foldwise)
+          --lang CODE        language code, for example en, ko, ja, zh-CN
+          --seed N           seed of the random source
+          --record FILE      write the input of every frame to FILE (one JSON object a line)
+          --replay FILE      play the input back from FILE
+          --scene NAME       start in this scene
+          --mode MODE        stage, arcade or editor
+          --level N          level to open
+          --size WxH         window size in pixels, for example 720x1280 or 1080x1920
+          --help             show this text
+        """;
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]
+    private static partial Regex LanguagePattern();
+
+    [GeneratedRegex("^([0-9]{1,5})[xX]([0-9]{1,5})$")]
+    private static partial Regex SizePattern();
+
+    /// <summary>Reads the arguments; false with a one-line reason on an unknown option or a bad value.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames":
+                    if (!PositiveInt(name, Value(), 1, int.MaxValue, out var frames, out error)) return false;
+                    options.Frames = frames;
+                    break;
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        { error = "--seed needs a whole number, got " + Show(v); return false; }
+                        options.Seed = seed;
+                        break;
+                    }
+                case "--level":
+                    if (!PositiveInt(name, Value(), 0, 100000, out var level, out error)) return false;
+                    options.Level = level;
+                    break;
+                case "--screenshot":
+                    if (!Text(name, Value(), out var shot, out error)) return false;
+                    options.Screenshot = shot;
+                    break;
+                case "--home":
+                    if (!Text(name, Value(), out var home, out error)) return false;
+                    options.Home = home;
+                    break;
+                case "--record":
+                    if (!Text(name, Value(), out var rec, out error)) return false;
+                    options.Record = rec;
+                    break;
+                case "--replay":
+                    if (!Text(name, Value(), out var rep, out error)) return false;
+                    options.Replay = rep;
+                    break;
+                case "--scene":
+                    if (!Text(name, Value(), out var scene, out error)) return false;
+                    options.Scene = scene;
+                    break;
+                case "--lang":
+                    {
+                        var v = Value();
+                        if (v == null || !LanguagePattern().IsMatch(v))
+                        { error = "--lang needs a language code such as en or zh-CN, got " + Show(v); return false; }
+                        options.Language = v;
+                        break;
+                    }
+                case "--mode":
+                    {
+                        var v = Value()?.ToLowerInvariant();
+                        if (v is not (ModeStage or ModeArcade or ModeEditor))
+                        { error = "--mode needs stage, arcade or editor, got " + Show(v); return false; }
+                        options.Mode = v;
+                        break;
+                    }
+                case "--size":
+                    {
+                        var v = Value();
+                        var m = v == null ? null : SizePattern().Match(v);
+                        if (m == null || !m.Success
+                            || !int.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(m.Groups[2].Value, CultureInfo.InvariantCulture, out var h)
+                            || w < 64 || h < 64 || w > 8192 || h > 8192)
+                        { error = "--size needs WIDTHxHEIGHT between 64 and 8192, got " + Show(v); return false; }
+                        options.Width = w;
+                        options.Height = h;
+                        break;
+                    }
+                default:
+                    error = "unknown option " + Show(arg);
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool PositiveInt(string name, string? v, int min, int max, out int value, out string? error)
+    {
+        error = null;
+        if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max) return true;
+        error = name + " needs a whole number of at least " + min + ", got " + Show(v);
+        return false;
+    }
+
+    private static bool Text(string name, string? v, out string value, out string? error)
+    {
+        value = v ?? "";
+        error = null;
+        if (!string.IsNullOrWhiteSpace(v) && !v.StartsWith("--", StringComparison.Ordinal)) return true;
+        error = name + " needs a value";
+        return false;
+    }
+
+    private static string Show(string? v) => v == null ? "nothing" : "'" + v + "'";
+}

@@ -1,0 +1,106 @@
+namespace Foldwise.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        Assert.True(LaunchOptions.TryParse(
+            ["--frames", "120", "--screenshot=/tmp/a.png", "--headless", "--home", "/tmp/h", "--lang", "zh-CN",
+             "--seed", "-7", "--record", "r.jsonl", "--replay=p.jsonl", "--scene", "GameScene", "--mode", "Arcade",
+             "--level", "12", "--size", "1080x1920"], out var o, out var error), error);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.True(o.Headless);
+        Assert.Equal("/tmp/h", o.Home);
+        Assert.Equal("zh-CN", o.Language);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("r.jsonl", o.Record);
+        Assert.Equal("p.jsonl", o.Replay);
+        Assert.Equal("GameScene", o.Scene);
+        Assert.Equal(LaunchOptions.ModeArcade, o.Mode);
+        Assert.Equal(12, o.Level);
+        Assert.Equal((1080, 1920), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("unknown option", "--fullscreen")]
+    [InlineData("unknown option", "frames")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("--seed needs", "--seed", "1.5")]
+    [InlineData("--mode needs", "--mode", "story")]
+    [InlineData("--size needs", "--size", "720")]
+    [InlineData("--size needs", "--size", "10x10")]
+    [InlineData("--lang needs", "--lang", "../../etc")]
+    [InlineData("--home needs", "--home", "--headless")]
+    [InlineData("--level needs", "--level", "-1")]
+    public void A_bad_command_line_is_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.False(LaunchOptions.TryParse(args, out _, out var error));
+        Assert.StartsWith(reason, error);
+    }
+
+    [Theory]
+    [InlineData(2, "--nope")]
+    [InlineData(2, "--headless", "--scene", "NoSuchScene")]
+    [InlineData(2, "--headless", "--replay", "/nonexistent/replay.jsonl")]
+    [InlineData(0, "--help")]
+    public void The_host_exits_with_the_documented_code(int code, params string[] args)
+    {
+        Assert.Equal(code, GameHost.Run([.. args, "--home", TempDir()]));
+    }
+
+    [Fact]
+    public void A_headless_run_records_its_options_and_saves_a_screenshot()
+    {
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var rec = Path.Combine(dir, "input.jsonl");
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", "5", "--size", "360x640", "--screenshot", shot,
+            "--home", dir, "--record", rec, "--mode", "stage", "--level", "3"]));
+        Assert.Equal(LaunchOptions.ModeStage, GameHost.Launch.Mode);
+        Assert.Equal(3, GameHost.Launch.Level);
+        var img = ImageCodec.DecodePng(shot);
+        Assert.Equal((360, 640), (img!.Width, img.Height));
+        Assert.Equal(5, File.ReadAllLines(rec).Length);
+        Assert.DoesNotContain(File.ReadAllLines(Path.Combine(dir, "foldwise.log")), l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_crash_in_the_frame_loop_exits_1_and_leaves_the_trace_in_the_log()
+    {
+        var dir = TempDir();
+        // Component and overlay failures are contained by the engine; a failure inside the log
+        // itself is not, so it stands in for a fault the loop cannot survive.
+        bool thrown = false;
+        int code = GameHost.Run(["--headless", "--frames", "5", "--home", dir, "--scene", "Crash"], app =>
+            app.Scenes.Register("Crash", a =>
+            {
+                a.Log.Logged += e =>
+                {
+                    if (thrown || e.Level != LogLevel.Error) return;
+                    thrown = true;
+                    throw new InvalidOperationException("boom");
+                };
+                new Node("Faulty").AddComponent<FaultyComponent>();
+            }));
+        Assert.Equal(1, code);
+        var log = File.ReadAllText(Path.Combine(dir, "foldwise.log"));
+        Assert.Contains("[error] unhandled exception in the frame loop: System.InvalidOperationException: boom", log);
+        Assert.Contains(" at ", log);
+    }
+
+    private sealed class FaultyComponent : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("update failed");
+    }
+
+    private static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "fw-host-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}
