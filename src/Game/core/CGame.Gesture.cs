@@ -161,9 +161,11 @@ public sealed partial class CGame
             int found = GetBoundLinePoint(m_CutLine, _boundPoints);
             if (found < 2) return;
 
+            // The reflection is computed directly rather than through the scratch markers
+            // (MirrorCorners): the same image, without re-parenting nodes on every move.
             var src = m_ListPaper[j].VerticesScratch();
             var r = _mirrorBuf.Get(src.Length);
-            MirrorCorners(src, r, _boundPoints[0], _boundPoints[1]);
+            MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 
             copy.DrawPoly(r);
             copy.ReflashVerticesPoints(r);

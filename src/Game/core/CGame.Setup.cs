@@ -12,7 +12,7 @@ public sealed partial class CGame
     {
         _instance = this;
         GameManager.Instance.continueRuby = 200;
-        InputManager.Instance.ClearTouchEvent();
+        InputManager.Instance.ClearTouchListeners();
 
         m_ListPaper = new List<Paper>();
         m_ListFoldPaper = new List<Paper>();
@@ -51,7 +51,7 @@ public sealed partial class CGame
         Init();
         RecordUndo();
 
-        InputManager.Instance.touchEvent += OnTouch;
+        InputManager.Instance.AddTouchListener(OnTouch);
 
         isFoldingStop = false;
         _ingameUi?.SetTextPercent(0);

@@ -42,7 +42,6 @@ public static class GameScene
         game._pivot = scratch;
         game.mResult = result;
         MapTools.AddToScene(app, game);
-        gameNode.AddComponent<MouseTouchRouter>();
         gameNode.SetActive(true);
     }
 
