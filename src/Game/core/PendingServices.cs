@@ -30,6 +30,7 @@ public sealed partial class CGame
 {
     public void CheckingResultPoint() => ReflashBoundBox();
     private System.Collections.IEnumerator CheckingResult() { yield break; }
-    public void LoadLevel(GameModeType type, int level) { }
+    // Until levels load, a sheet with a handful of folds so the scene can be played.
+    public void LoadLevel(GameModeType type, int level) => _moveLimit = 10;
     public void FinishCheck() { }
 }
