@@ -152,9 +152,12 @@ public sealed partial class CGame
         }
 
         _isDraw = true;
+        // Asked before every copy in the original order of steps; nothing in the loop changes the
+        // committed pieces' edges, so one answer serves them all (and keeps the move linear).
+        bool lineCrossesSheet = IsPaperLineColl(m_CutLine);
         for (int j = 0; j < m_ListFoldPaper.Count; j++)
         {
-            if (!IsPaperLineColl(m_CutLine)) continue;
+            if (!lineCrossesSheet) continue;
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
             copy.node.SetActive(true);

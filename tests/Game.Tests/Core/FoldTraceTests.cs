@@ -34,19 +34,33 @@ public sealed class FoldTraceTests
     }
 
     [Fact]
-    public void Unwritable_trace_path_is_logged_and_play_goes_on()
+    public void Trace_file_is_appended_to()
     {
-        CGame.TracePath = "/proc/no-such-dir/trace.jsonl";
+        var path = Path.Combine(Path.GetTempPath(), "fw-trace-" + Guid.NewGuid() + ".jsonl");
         try
         {
-            using var f = new FoldFixture();
-            f.Drag(new Vec2(1.9f, 1.9f), new Vec2(1f, 1f), moves: 5, hold: 40);
-            Assert.Equal(1, f.Game._foldCount);
-            Assert.True(f.App.Log.Contains("fold trace not opened", LogLevel.Warning));
+            for (int run = 0; run < 2; run++)
+            {
+                using var f = new FoldFixture();
+                f.Game.UseTraceFile(path);
+                f.Down(new Vec2(0.5f, 0.5f));
+                f.Up(new Vec2(0.5f, 0.5f));
+            }
+            Assert.Equal(4, File.ReadAllLines(path).Length);
         }
         finally
         {
-            CGame.TracePath = null;
+            File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void Unwritable_trace_path_is_logged_and_play_goes_on()
+    {
+        using var f = new FoldFixture();
+        f.Game.UseTraceFile("/proc/no-such-dir/trace.jsonl");
+        f.Drag(new Vec2(1.9f, 1.9f), new Vec2(1f, 1f), moves: 5, hold: 40);
+        Assert.Equal(1, f.Game._foldCount);
+        Assert.True(f.App.Log.Contains("fold trace not opened", LogLevel.Warning));
     }
 }
