@@ -34,6 +34,7 @@ public static class GameHost
             return 2;
         }
         Launch = o;
+        CGame.TracePath = o.Trace;
 
         IBackend backend;
         if (o.Headless)
@@ -82,6 +83,7 @@ public static class GameHost
             Scenes.Register(app);
             Scenes.ApplyLaunch(app, o);
             register?.Invoke(app);
+            PendingOthers.StartPlayer(app);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
             {
