@@ -324,6 +324,28 @@ public sealed class RulesTests
         Assert.Equal(0, t.game.arcadeScore);
     }
 
+    [Fact]
+    public void The_main_scene_starts_the_highest_open_stage_or_an_arcade_run()
+    {
+        using var t = new RulesTestApp(GameModeType.STAGE, 1, p => p.clearLevel = 2);
+        t.app.LoadSceneNow(Def.SCENE_MAIN);
+        t.Steps(1);
+        Assert.True(t.Click("ButtonStage"));
+        t.Steps(1);
+        Assert.Equal(Def.SCENE_GAME, t.app.SceneName);
+        Assert.Equal(GameModeType.STAGE, t.gm.gameMode);
+        Assert.Equal(2, t.gm.level);
+        Assert.Equal(3, t.game._moveLimit);
+
+        t.game.ButtonStageExit();
+        t.Steps(1);
+        Assert.True(t.Click("ButtonArcade"));
+        t.Steps(1);
+        Assert.Equal(GameModeType.ARCADE, t.gm.gameMode);
+        Assert.Equal(1, t.game._arcadeRound);
+        Assert.Equal(t.game.arcadeLevels[0], t.gm.level);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(77, 0)]
