@@ -324,6 +324,19 @@ public sealed class RulesTests
         Assert.Equal(0, t.game.arcadeScore);
     }
 
+    [Theory]
+    [InlineData(GameModeType.STAGE, 95)]
+    [InlineData(GameModeType.ARCADE, 10)]
+    public void Signed_in_results_go_to_the_leaderboard(GameModeType mode, int percent)
+    {
+        using var t = new RulesTestApp(mode, 1, p => { p.signin = true; p.clearLevel = 4; p.bestScore = 100; });
+        t.game.arcadeScore = 9000;
+        t.EndOn(percent);
+        var sent = Assert.Single(t.shell.Sent(MESSAGE.LEADER_UPLOAD));
+        if (mode == GameModeType.STAGE) Assert.Equal((Def.LEADER_STAGE, 4), (sent.text, sent.number));
+        else Assert.Equal((Def.LEADER_ARCADE, 9000), (sent.text, sent.number));
+    }
+
     [Fact]
     public void The_main_scene_starts_the_highest_open_stage_or_an_arcade_run()
     {
