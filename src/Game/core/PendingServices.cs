@@ -2,40 +2,6 @@
 // deleted when the real member lands.
 namespace Foldwise;
 
-public static partial class Def
-{
-    public const float PAPER_SIZE = 4.0f;
-    public const string TAG_PAPER = "PAPER";
-}
-
-public enum GameModeType { STAGE = 0, ARCADE = 1, MAPTOOL = 2 }
-
-public enum MESSAGE { ANALYTICS_CUSTOM_EVENT = 68 }
-
-public sealed partial class GameManager
-{
-    public int level { get; set; } = 1;
-    public GameModeType gameMode { get; set; } = GameModeType.STAGE;
-    public int indexSkin { get; set; }
-    public int continueRuby { get; set; }
-}
-
-public sealed partial class PlayerInfo
-{
-    public bool bgm { get; set; } = true;
-    public bool sound { get; set; } = true;
-    public int skinIdx { get; set; }
-    public bool isReview { get; set; }
-    public int reviweCounting { get; set; }
-    public int bestScore { get; set; }
-    public void SaveProgress() { }
-}
-
-public sealed partial class Adapter
-{
-    public void send(MESSAGE type, string data) { }
-}
-
 public sealed partial class InputManager
 {
     public delegate void touchDelegate(int phase, int id, float x, float y, float dx, float dy);
@@ -47,16 +13,6 @@ public sealed partial class InputManager
 public sealed partial class UIManager
 {
     public void showPopup(string name, int extraValue = 0, bool isSwap = true) { }
-}
-
-public sealed partial class UIIngame
-{
-    public void SetTextPercent(int percent) { }
-    public void SetTextMoveCount(int count) { }
-    public void SetTextRound(int round) { }
-    public void SetTextArcadeScore(int score) { }
-    public void SetTextArcadeBestScore(int score) { }
-    public void BottomButtonSEnable(bool isActive) { }
 }
 
 public sealed partial class MapTools
