@@ -1,6 +1,186 @@
 namespace Foldwise;
 
+/// <summary>
+/// Keeps the running scene's screens and popups by name, with a stack of screens and a stack of
+/// popups in front of them; loads a screen's or popup's template the first time it is asked for,
+/// hands the back key to the front-most one, and changes scenes.
+/// </summary>
 public sealed partial class UIManager : Component
 {
-    public static UIManager Instance => Managers.Instance<UIManager>();
+    private const string PopupFolder = "Prefab/Popup";
+    private const string ScreenFolder = "Prefab/Scene";
+
+    private readonly Dictionary<string, UIScreen> _screenList = new(StringComparer.Ordinal);
+    private readonly Stack<UIScreen> _screenStack = new();
+    private readonly Stack<UIScreen> _popupStack = new();
+
+    /// <summary>The current app's manager: the known one, else one placed in the scene, else a new one.</summary>
+    public static UIManager Instance => _instance ?? Adopt() ?? Managers.Instance<UIManager>();
+
+    private static UIManager? _instance => Managers.Existing<UIManager>();
+
+    private static UIManager? Adopt()
+    {
+        var app = App.CurrentOrNull;
+        var placed = app?.FindObjectOfType<UIManager>(includeInactive: true);
+        if (app == null || placed == null) return null;
+        placed.node.DontDestroyOnLoad();
+        app.RegisterManager(placed);
+        return placed;
+    }
+
+    /// <summary>Forgets every screen and popup; shows, hides and destroys nothing.</summary>
+    public void clear()
+    {
+        _screenList.Clear();
+        _screenStack.Clear();
+        _popupStack.Clear();
+    }
+
+    /// <summary>Forgets the old scene's screens, then loads <paramref name="sceneName"/> in place of the running scene (at the start of the next frame).</summary>
+    public void changeScene(string sceneName)
+    {
+        clear();
+        app.LoadScene(sceneName);
+    }
+
+    /// <summary>Hides the top screen and shows <paramref name="name"/> on top of it, loading its template the first time.</summary>
+    public void showScreen(string name, int extraValue = 0)
+    {
+        if (_screenStack.Count > 0) Hide(_screenStack.Peek());
+        if (_screenList.TryGetValue(name, out var screen) && screen.IsAlive)
+        {
+            screen.node.SetActive(true);
+            _screenStack.Push(screen);
+            return;
+        }
+        _screenList.Remove(name);
+        loadFromResources(name, extraValue, false);
+    }
+
+    /// <summary>
+    /// Shows the popup <paramref name="name"/> in front of everything. The same popup already in front
+    /// only gets the extra value; otherwise the one in front is hidden (with <paramref name="isSwap"/>)
+    /// and stays on the stack under the new one.
+    /// </summary>
+    public void showPopup(string name, int extraValue = 0, bool isSwap = true)
+    {
+        if (_popupStack.Count > 0)
+        {
+            var top = _popupStack.Peek();
+            if (top == null || !top.IsAlive)
+            {
+                _popupStack.Clear();
+                showPopup(name, 0, true);
+                return;
+            }
+            if (top.node.name == name)
+            {
+                top.setExtraValue(extraValue);
+                return;
+            }
+            if (isSwap) top.node.SetActive(false);
+        }
+        if (_screenList.TryGetValue(name, out var popup))
+        {
+            if (popup.IsAlive)
+            {
+                popup.node.SetActive(true);
+                popup.setExtraValue(extraValue);
+                _popupStack.Push(popup);
+                popup.node.SetAsLastSibling();
+                return;
+            }
+            // Destroyed behind the manager's back (not through a scene change): load it afresh.
+            _screenList.Remove(name);
+        }
+        loadFromResources(name, extraValue, true);
+    }
+
+    private void loadFromResources(string name, int extraValue, bool isPopup = false)
+    {
+        var path = string.Format("{0}/{1}", isPopup ? PopupFolder : ScreenFolder, name);
+        var parent = app.Find(isPopup ? "UIPopup" : "UIScreen");
+        var created = app.Resources.HasTemplate(path) ? app.Resources.Instantiate(path, parent) : null;
+        var screen = created?.GetComponent<UIScreen>();
+        if (created == null || screen == null)
+        {
+            created?.Destroy();
+            app.Log.Error(string.Format("can not load UI '{0}'", name));
+            return;
+        }
+        created.name = name;
+        if (!ReferenceEquals(created.parent, parent)) created.SetParent(parent, false);
+        created.localScale = Vec3.One;
+        var rt = created.GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            rt.offsetMin = Vec2.Zero;
+            rt.offsetMax = Vec2.Zero;
+        }
+        screen.setExtraValue(extraValue);
+        _screenList[name] = screen;
+        if (isPopup) _popupStack.Push(screen);
+        else _screenStack.Push(screen);
+    }
+
+    /// <summary>Adds a screen that created itself under <paramref name="screenName"/> and puts it on top of the screens; a known name keeps the first one.</summary>
+    public void registScreen(string screenName, UIScreen screen)
+    {
+        if (screen == null || _screenList.ContainsKey(screenName)) return;
+        _screenList[screenName] = screen;
+        _screenStack.Push(screen);
+    }
+
+    /// <summary>Hides the top screen and shows the one below it.</summary>
+    public void closeScene()
+    {
+        if (_screenStack.Count == 0)
+        {
+            app.Log.Warning("closeScene with no screen open");
+            return;
+        }
+        Hide(_screenStack.Pop());
+        if (_screenStack.Count > 0) Show(_screenStack.Peek());
+    }
+
+    /// <summary>Hides the popup in front and shows the one below it; nothing without a popup.</summary>
+    public void closePopup()
+    {
+        if (_popupStack.Count == 0) return;
+        Hide(_popupStack.Pop());
+        if (_popupStack.Count > 0) Show(_popupStack.Peek());
+    }
+
+    /// <summary>The back key goes to the popup in front; only when none takes it, to the top screen.</summary>
+    public void OnBackKey()
+    {
+        if (_popupStack.Count > 0)
+        {
+            var top = _popupStack.Peek();
+            if (top != null && top.IsAlive)
+            {
+                if (top.backkey()) return;
+            }
+            else _popupStack.Clear();
+        }
+        if (_screenStack.Count > 0)
+        {
+            var screen = _screenStack.Peek();
+            if (screen != null && screen.IsAlive) screen.backkey();
+        }
+    }
+
+    /// <summary>True while at least one popup is open.</summary>
+    public bool isAlreadyPopup() => _popupStack.Count > 0;
+
+    private static void Hide(UIScreen? s)
+    {
+        if (s != null && s.IsAlive) s.node.SetActive(false);
+    }
+
+    private static void Show(UIScreen? s)
+    {
+        if (s != null && s.IsAlive) s.node.SetActive(true);
+    }
 }
