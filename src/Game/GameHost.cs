@@ -13,7 +13,10 @@ public static class GameHost
     public static LaunchOptions Launch { get; private set; } = new();
 
     /// <summary>Runs the game; the result is the process exit code (0 fine, 1 failed, 2 bad command line).</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
+    internal static int Run(string[] args, Action<App>? register)
     {
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
@@ -52,11 +55,11 @@ public static class GameHost
 
         using (backend)
         {
-            return RunApp(backend, o);
+            return RunApp(backend, o, register);
         }
     }
 
-    private static int RunApp(IBackend backend, LaunchOptions o)
+    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register)
     {
         App? app = null;
         try
@@ -77,6 +80,7 @@ public static class GameHost
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
+            register?.Invoke(app);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
             {

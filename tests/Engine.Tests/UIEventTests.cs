@@ -147,13 +147,11 @@ public sealed class UIEventTests
         f.MoveTo(OnA + new Vec2(0, 16));
         f.MoveTo(OnA + new Vec2(0, 16));
         f.MoveTo(OnA + new Vec2(0, 40));
-        Assert.Equal(EventSystem.current.currentSelectedGameObject, view);
         f.Release(OnA + new Vec2(0, 40));
 
         Assert.Equal(["begin", "drag", "drag", "end"], probe.Events);
         Assert.Equal([new Vec2(0, 12), new Vec2(0, 24)], probe.Deltas);
         Assert.Empty(clicks);
-        Assert.Null(EventSystem.current.currentSelectedGameObject);
     }
 
     [Fact]
@@ -181,12 +179,14 @@ public sealed class UIEventTests
         Assert.False(es.IsPointerOverGameObject());
         f.Press(OnA);
         Assert.True(es.IsPointerOverGameObject());
-        Assert.Same(b.node, es.currentSelectedGameObject);
+        Assert.Null(es.currentSelectedGameObject);
         Assert.True(b.isPressed);
         f.MoveTo(OnB);
         Assert.False(b.isPressed);
         f.Release(OnB);
-        Assert.Null(es.currentSelectedGameObject);
+        es.SetSelectedGameObject(b.node);
+        Assert.Same(b.node, es.currentSelectedGameObject);
+        es.SetSelectedGameObject(null);
 
         f.Finger(3, OnA);
         Assert.True(es.IsPointerOverGameObject(3));

@@ -68,6 +68,18 @@ public sealed class LaunchOptionsTests
         Assert.DoesNotContain(File.ReadAllLines(Path.Combine(dir, "foldwise.log")), l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_crash_in_the_frame_loop_exits_1_and_leaves_the_trace_in_the_log()
+    {
+        var dir = TempDir();
+        int code = GameHost.Run(["--headless", "--frames", "5", "--home", dir, "--scene", "Crash"], app =>
+            app.Scenes.Register("Crash", a => a.DrawOverlay += _ => throw new InvalidOperationException("boom")));
+        Assert.Equal(1, code);
+        var log = File.ReadAllText(Path.Combine(dir, "foldwise.log"));
+        Assert.Contains("[error] unhandled exception in the frame loop: System.InvalidOperationException: boom", log);
+        Assert.Contains(" at ", log);
+    }
+
     private static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "fw-host-" + Guid.NewGuid().ToString("N"));

@@ -28,7 +28,6 @@ public sealed partial class EventSystem
             d._clickTarget = FindUp(hit, Kind.Click);
             d.pointerPress = downTarget ?? d._clickTarget;
             d.pointerDrag = FindUp(hit, Kind.Drag) ?? FindUp(hit, Kind.BeginDrag);
-            currentSelectedGameObject = d.pointerPress;
             Send(downTarget, d, Kind.Down);
         }
         else if (d.pressed && d.delta != Vec2.Zero && d.pointerDrag != null)
@@ -41,7 +40,6 @@ public sealed partial class EventSystem
                 if (!ReferenceEquals(d.pointerPress, d.pointerDrag))
                 {
                     Send(d.pointerPress, d, Kind.Up);
-                    if (ReferenceEquals(currentSelectedGameObject, d.pointerPress)) currentSelectedGameObject = d.pointerDrag;
                     d.pointerPress = null;
                     d.eligibleForClick = false;
                 }
@@ -68,9 +66,6 @@ public sealed partial class EventSystem
             && ReferenceEquals(FindUp(hit, Kind.Click), d._clickTarget))
             Send(d._clickTarget, d, Kind.Click);
         if (d.dragging) Send(d.pointerDrag, d, Kind.EndDrag);
-        if (currentSelectedGameObject != null
-            && (ReferenceEquals(currentSelectedGameObject, press) || ReferenceEquals(currentSelectedGameObject, d.pointerDrag)))
-            currentSelectedGameObject = null;
         d.pressed = false;
         d.dragging = false;
         d.eligibleForClick = false;

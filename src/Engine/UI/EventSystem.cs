@@ -4,7 +4,7 @@ namespace Foldwise.Engine;
 /// Routes pointers to the user interface. Runs at frame step 1, right after input is read and
 /// before any Update, so every component sees this frame's answers: the topmost hit target under
 /// the mouse and each touch, pointer-down / up / click, drag and scroll events, whether a pointer is
-/// over the interface, and the selected (pressed) element.
+/// over the interface, and the selected (focused) element.
 /// </summary>
 public sealed partial class EventSystem : Component
 {
@@ -21,6 +21,10 @@ public sealed partial class EventSystem : Component
     public int pixelDragThreshold { get; set; } = 10;
 
     /// <summary>The element pressed by a pointer, from its press until its release (or as set).</summary>
+    /// <remarks>
+    /// Only an explicit focus (a text field) selects; pressing a button does not, so a finger that
+    /// starts on a button and slides onto the play field still reaches the game.
+    /// </remarks>
     public Node? currentSelectedGameObject { get; private set; }
 
     /// <summary>Makes <paramref name="selected"/> the selected element (null clears it).</summary>

@@ -104,6 +104,12 @@ public sealed class RaylibBackend : IBackend
         input.wheel = Raylib.GetMouseWheelMove();
 
         input.keysHeld.Clear();
+        // The queue keeps a key pressed and released within one frame, which the per-key state loses.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var k = RaylibKeys.FromCode(code);
+            if (k != Key.None && !input.keysDown.Contains(k)) input.keysDown.Add(k);
+        }
         var map = RaylibKeys.Map;
         for (int i = 0; i < map.Length; i++)
         {

@@ -7,6 +7,20 @@ internal static class RaylibKeys
 {
     public static readonly (KeyboardKey raylib, Key key)[] Map = Build();
 
+    // Raylib key codes stay below 400 (GLFW's last key is 348).
+    private static readonly Key[] ByCode = BuildByCode();
+
+    /// <summary>The engine key for a Raylib key code; <see cref="Key.None"/> for keys the engine does not name.</summary>
+    public static Key FromCode(int code) => (uint)code < (uint)ByCode.Length ? ByCode[code] : Key.None;
+
+    private static Key[] BuildByCode()
+    {
+        var a = new Key[400];
+        foreach (var (rk, k) in Map)
+            if ((int)rk < a.Length) a[(int)rk] = k;
+        return a;
+    }
+
     private static (KeyboardKey, Key)[] Build()
     {
         var list = new List<(KeyboardKey, Key)>

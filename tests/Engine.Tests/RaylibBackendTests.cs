@@ -1,0 +1,17 @@
+namespace Foldwise.Engine.Tests;
+
+public sealed class RaylibBackendTests
+{
+    [Theory]
+    [InlineData(3840, 2160, 720, 1280)] // big monitor: the design size, never scaled up
+    [InlineData(1280, 1400, 720, 1280)] // just fits
+    [InlineData(1920, 1080, 562, 1000)] // a landscape monitor: height bounds it, aspect kept
+    [InlineData(1366, 768, 387, 688)]
+    [InlineData(400, 2000, 360, 640)] // narrow: width bounds it
+    public void The_default_window_fits_the_monitor_keeping_its_aspect(int mw, int mh, int w, int h)
+    {
+        var (fw, fh) = RaylibBackend.FitToMonitor(mw, mh);
+        Assert.Equal((w, h), (fw, fh));
+        Assert.True(fw <= mw && fh <= mh);
+    }
+}
