@@ -51,7 +51,7 @@ public sealed partial class CGame
         Init();
         RecordUndo();
 
-        InputManager.Instance.touchEvent += OnTouch;
+        InputManager.Instance.AddTouchListener(OnTouch);
 
         isFoldingStop = false;
         _ingameUi?.SetTextPercent(0);

@@ -4,15 +4,7 @@ namespace Foldwise;
 
 public sealed partial class InputManager
 {
-    public delegate void touchDelegate(int phase, int id, float x, float y, float dx, float dy);
-    public event touchDelegate? touchEvent;
-    public void ClearTouchEvent() => touchEvent = null;
-    internal void SendTouch(int phase, float x, float y, float dx, float dy) => touchEvent?.Invoke(phase, 0, x, y, dx, dy);
-}
-
-public sealed partial class UIManager
-{
-    public void showPopup(string name, int extraValue = 0, bool isSwap = true) { }
+    public void ClearTouchEvent() => ClearTouchListeners();
 }
 
 public sealed partial class MapTools

@@ -41,7 +41,6 @@ public static class GameScene
         game._leaderCut = leader;
         game._pivot = scratch;
         game.mResult = result;
-        gameNode.AddComponent<MouseTouchRouter>();
         gameNode.SetActive(true);
     }
 

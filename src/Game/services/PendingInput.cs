@@ -1,6 +1,0 @@
-namespace Foldwise;
-
-public sealed partial class UIManager
-{
-    public void OnBackKey() { }
-}
