@@ -7,6 +7,9 @@ public static partial class HudTemplates
 {
     private const float TopCaptionY = -64f, TopValueY = -104f, LevelY = -90f, BestY = -150f;
     private const float PercentY = -252f;
+    // The digits centre on the anchor and the sign hangs to their right: half the sign's cell to
+    // the left puts the whole "57%" in the middle of the screen.
+    private const float PercentShiftX = -36f;
     private const float ButtonY = 236f, ButtonStep = 150f;
     private const float BannerHeight = 110f;
 
@@ -50,7 +53,7 @@ public static partial class HudTemplates
             new Vec2(1, 1), new Vec2(-44, TopValueY), new Vec2(200, 56));
 
         var percent = new Node("Percent", top);
-        Rect(percent, new Vec2(0.5f, 1), new Vec2(0.5f, 0.5f), new Vec2(0, PercentY), Vec2.Zero);
+        Rect(percent, new Vec2(0.5f, 1), new Vec2(0.5f, 0.5f), new Vec2(PercentShiftX, PercentY), Vec2.Zero);
         var num = percent.AddComponent<CNumber>();
         num.isLageSize = true;
         num.isPercent = true;
