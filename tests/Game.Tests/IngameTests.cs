@@ -177,6 +177,20 @@ public sealed class IngameTests : IDisposable
         Assert.True(CGame.Instance!.isFoldingStop);
     }
 
+    [Theory]
+    [InlineData(GameModeType.STAGE, true)]
+    [InlineData(GameModeType.ARCADE, false)]
+    public void Keys_press_only_the_buttons_that_are_shown(GameModeType mode, bool reached)
+    {
+        Open(mode);
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.H));
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.R));
+        _app.Step();
+        _app.Step();
+        Assert.Equal(reached, _app.Log.Contains("ButtonUseHint"));
+        Assert.Equal(reached, _app.Log.Contains("ButtonReset"));
+    }
+
     [Fact]
     public void Effects_pulse_and_turn_with_the_clock()
     {
