@@ -12,6 +12,8 @@ internal static class AllocProbe
         for (int i = 0; i < frames; i++) b.Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
+        var (tris, quads) = b.LastFrameDraws();
+        Console.WriteLine($"last frame drew {tris} triangles and {quads} quads");
         b.Cleanup();
     }
 }

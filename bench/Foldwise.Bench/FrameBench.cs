@@ -5,7 +5,7 @@ namespace Foldwise.Bench;
 
 /// <summary>
 /// One headless frame of a scene the size of a busy game screen: 500 world nodes (some drawn, some
-/// nested, some with a trivial Update) and 50 user-interface elements.
+/// nested, some with a trivial Update) and 50 user-interface elements (images, labels, buttons).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -66,12 +66,58 @@ public class FrameBench
             }
         }
 
-        // Placeholder for 50 user-interface elements until the UI toolkit (src/Engine/UI) is merged:
-        // plain nodes under one root, so the frame walks as many nodes as a real canvas would add.
-        var uiPlaceholder = new Node("UiPlaceholder_until_UI_toolkit");
-        for (int i = 0; i < 50; i++) new Node("ui" + i, i % 5 == 0 ? uiPlaceholder : uiPlaceholder.GetChild(uiPlaceholder.childCount - 1));
+        BuildUi();
+        // The pointer rests over the first button, so hit-testing and hover routing run every frame.
+        ((HeadlessBackend)_app.Backend).Enqueue(raw => raw.mouse = new Vec2(60, 1280 - 60));
 
         for (int i = 0; i < 120; i++) _app.Step(); // warm caches, textures, lists
+    }
+
+    /// <summary>50 elements: 10 panels, each an image holding a button (image + label) and a caption.</summary>
+    private static void BuildUi()
+    {
+        var canvasNode = new Node("Canvas");
+        canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<CanvasScaler>();
+        for (int i = 0; i < 10; i++)
+        {
+            var panel = new Node("Panel" + i, canvasNode);
+            Place(panel, 20, 20 + i * 120, 680, 110);
+            panel.AddComponent<Image>().color = Rgba.FromHex("#FFF8EE");
+
+            var button = new Node("Button" + i, panel);
+            Place(button, 10, 10, 200, 90);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>().onClick.AddListener(static () => { });
+            var label = new Node("Label", button);
+            Place(label, 0, 0, 200, 90);
+            label.AddComponent<Text>().text = "Play " + i;
+
+            var caption = new Node("Caption", panel);
+            Place(caption, 230, 10, 300, 90);
+            caption.AddComponent<Text>().text = "Stage " + (i + 1);
+
+            var badge = new Node("Badge", panel);
+            Place(badge, 560, 20, 70, 70);
+            badge.AddComponent<Image>().color = Rgba.FromHex("#E0245E");
+        }
+    }
+
+    private static void Place(Node n, float x, float y, float w, float h)
+    {
+        var rt = n.GetComponent<RectTransform>() ?? n.AddComponent<RectTransform>();
+        rt.anchorMin = Vec2.Zero;
+        rt.anchorMax = Vec2.Zero;
+        rt.pivot = Vec2.Zero;
+        rt.anchoredPosition = new Vec2(x, y);
+        rt.sizeDelta = new Vec2(w, h);
+    }
+
+    /// <summary>What the last frame drew (triangles, quads), to see the scene is really there.</summary>
+    public (int triangles, int quads) LastFrameDraws()
+    {
+        var g = ((HeadlessBackend)_app.Backend).HeadlessGraphics;
+        return (g.TrianglesDrawn, g.QuadsDrawn);
     }
 
     [Benchmark]

@@ -75,6 +75,27 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void A_broken_frame_time_or_wait_does_not_stall_the_clock_or_the_sequence()
+    {
+        using var t = new TestApp();
+        t.Backend.Step = double.NaN;
+        t.Frames(1);
+        t.Backend.Step = 1.0 / 60;
+        t.App.Time.timeScale = -3;
+        bool resumed = false;
+        IEnumerator R(List<string> _)
+        {
+            yield return new WaitForSeconds(float.NaN);
+            resumed = true;
+        }
+        Run(t, R, new());
+        t.Frames(2);
+        Assert.True(resumed);
+        Assert.Equal(0f, t.App.Time.time);
+        Assert.True(t.App.Time.unscaledTime > 0f);
+    }
+
+    [Fact]
     public void A_realtime_wait_ignores_the_time_scale()
     {
         using var t = new TestApp();

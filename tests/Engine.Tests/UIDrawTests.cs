@@ -35,6 +35,7 @@ public sealed class UIDrawTests
         Assert.NotNull(first);
         int textures = f.Backend.HeadlessGraphics.TextureCount;
         label.color = Accent;
+        label.text = new string("Fold!".ToCharArray());
         f.App.Step();
         f.App.Step();
         Assert.Same(first, label.rasterImage);

@@ -40,7 +40,8 @@ public sealed partial class ArtTests : IDisposable
         {
             var s = _app.Resources.LoadSprite(e.Name);
             if (s == null) { faults.AppendLine(e.Name + ": not loaded"); continue; }
-            if (s.width != e.W || s.height != e.H) faults.AppendLine($"{e.Name}: {s.width}x{s.height}, listed {e.W}x{e.H}");
+            var size = s.naturalSize;
+            if (MathF.Abs(size.X - e.W) > 0.01f || MathF.Abs(size.Y - e.H) > 0.01f) faults.AppendLine($"{e.Name}: {size.X}x{size.Y}, listed {e.W}x{e.H}");
             var hi = ImageCodec.DecodePng(Path.Combine(_app.DataRoot, e.Name + "@1.5x.png"));
             if (hi == null) faults.AppendLine(e.Name + "@1.5x: not decoded");
             else if (hi.Width != e.HiW || hi.Height != e.HiH) faults.AppendLine($"{e.Name}@1.5x: {hi.Width}x{hi.Height}, listed {e.HiW}x{e.HiH}");
@@ -55,14 +56,18 @@ public sealed partial class ArtTests : IDisposable
         // The source folder, when the tests run inside the repository: the build output may keep files
         // the generator has since dropped.
         var dir = Path.Combine(SourceDataRoot() ?? _app.DataRoot, "Sprites");
+        // Only the generator's own folders: sprites others keep beside them are not its business.
+        var folders = new HashSet<string>();
+        foreach (var n in names) folders.Add(n.Split('/')[1]);
         var orphans = new List<string>();
-        foreach (var f in Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories))
-        {
-            var rel = "Sprites/" + Path.GetRelativePath(dir, f).Replace('\\', '/');
-            rel = rel[..^".png".Length];
-            if (rel.EndsWith("@1.5x", StringComparison.Ordinal)) rel = rel[..^"@1.5x".Length];
-            if (!names.Contains(rel)) orphans.Add(rel);
-        }
+        foreach (var folder in folders)
+            foreach (var f in Directory.GetFiles(Path.Combine(dir, folder), "*.png", SearchOption.AllDirectories))
+            {
+                var rel = "Sprites/" + Path.GetRelativePath(dir, f).Replace('\\', '/');
+                rel = rel[..^".png".Length];
+                if (rel.EndsWith("@1.5x", StringComparison.Ordinal)) rel = rel[..^"@1.5x".Length];
+                if (!names.Contains(rel)) orphans.Add(rel);
+            }
         Assert.Empty(orphans);
     }
 

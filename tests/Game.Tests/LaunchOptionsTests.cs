@@ -72,12 +72,29 @@ public sealed class LaunchOptionsTests
     public void A_crash_in_the_frame_loop_exits_1_and_leaves_the_trace_in_the_log()
     {
         var dir = TempDir();
+        // Component and overlay failures are contained by the engine; a failure inside the log
+        // itself is not, so it stands in for a fault the loop cannot survive.
+        bool thrown = false;
         int code = GameHost.Run(["--headless", "--frames", "5", "--home", dir, "--scene", "Crash"], app =>
-            app.Scenes.Register("Crash", a => a.DrawOverlay += _ => throw new InvalidOperationException("boom")));
+            app.Scenes.Register("Crash", a =>
+            {
+                a.Log.Logged += e =>
+                {
+                    if (thrown || e.Level != LogLevel.Error) return;
+                    thrown = true;
+                    throw new InvalidOperationException("boom");
+                };
+                new Node("Faulty").AddComponent<FaultyComponent>();
+            }));
         Assert.Equal(1, code);
         var log = File.ReadAllText(Path.Combine(dir, "foldwise.log"));
         Assert.Contains("[error] unhandled exception in the frame loop: System.InvalidOperationException: boom", log);
         Assert.Contains(" at ", log);
+    }
+
+    private sealed class FaultyComponent : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("update failed");
     }
 
     private static string TempDir()

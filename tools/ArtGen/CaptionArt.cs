@@ -101,53 +101,53 @@ public static class CaptionArt
         switch (cap.Kind)
         {
             case Kind.Tag:
-            {
-                // Labels are flat pills: they name things and are not pressed.
-                using var p = Shapes.Fill(colour);
-                c.DrawRoundRect(new SKRect(0, 0, w, h), h / 2f, h / 2f, p);
-                Shapes.CentredText(c, text, face, 30, w / 2f, h / 2f, w - 36, Palette.White);
-                break;
-            }
+                {
+                    // Labels are flat pills: they name things and are not pressed.
+                    using var p = Shapes.Fill(colour);
+                    c.DrawRoundRect(new SKRect(0, 0, w, h), h / 2f, h / 2f, p);
+                    Shapes.CentredText(c, text, face, 30, w / 2f, h / 2f, w - 36, Palette.White);
+                    break;
+                }
             case Kind.Banner:
-            {
-                using var p = Shapes.Fill(colour);
-                var r = new SKRect(0, 0, w, h - Shapes.EdgeDepth);
-                using (var e = Shapes.Fill(Palette.Edge(colour))) c.DrawRoundRect(new SKRect(0, Shapes.EdgeDepth, w, h), 36, 36, e);
-                c.DrawRoundRect(r, 36, 36, p);
-                Shapes.CentredText(c, text, face, 56, w / 2f, r.MidY, w - 64, Palette.White);
-                break;
-            }
+                {
+                    using var p = Shapes.Fill(colour);
+                    var r = new SKRect(0, 0, w, h - Shapes.EdgeDepth);
+                    using (var e = Shapes.Fill(Palette.Edge(colour))) c.DrawRoundRect(new SKRect(0, Shapes.EdgeDepth, w, h), 36, 36, e);
+                    c.DrawRoundRect(r, 36, 36, p);
+                    Shapes.CentredText(c, text, face, 56, w / 2f, r.MidY, w - 64, Palette.White);
+                    break;
+                }
             case Kind.Title:
-            {
-                var r = new SKRect(0, 0, w, h - Shapes.EdgeDepth);
-                using (var e = Shapes.Fill(Palette.Edge(colour))) c.DrawRoundRect(new SKRect(0, Shapes.EdgeDepth, w, h), 40, 40, e);
-                using (var p = Shapes.Fill(colour)) c.DrawRoundRect(r, 40, 40, p);
-                // The folded corner: the title sheet has one corner turned down, the game's own gesture.
-                float f = 44;
-                using (var cut = new SKPath())
                 {
-                    cut.MoveTo(r.Right - f, r.Top); cut.LineTo(r.Right, r.Top); cut.LineTo(r.Right, r.Top + f); cut.Close();
-                    using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
-                    c.DrawPath(cut, clear);
+                    var r = new SKRect(0, 0, w, h - Shapes.EdgeDepth);
+                    using (var e = Shapes.Fill(Palette.Edge(colour))) c.DrawRoundRect(new SKRect(0, Shapes.EdgeDepth, w, h), 40, 40, e);
+                    using (var p = Shapes.Fill(colour)) c.DrawRoundRect(r, 40, 40, p);
+                    // The folded corner: the title sheet has one corner turned down, the game's own gesture.
+                    float f = 44;
+                    using (var cut = new SKPath())
+                    {
+                        cut.MoveTo(r.Right - f, r.Top); cut.LineTo(r.Right, r.Top); cut.LineTo(r.Right, r.Top + f); cut.Close();
+                        using var clear = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                        c.DrawPath(cut, clear);
+                    }
+                    using (var flap = new SKPath())
+                    {
+                        flap.MoveTo(r.Right - f, r.Top); flap.LineTo(r.Right, r.Top + f); flap.LineTo(r.Right - f, r.Top + f); flap.Close();
+                        using var corner = SKPathEffect.CreateCorner(6);
+                        using var p = Shapes.Fill(Palette.Lighten(colour, 0.45f));
+                        p.PathEffect = corner;
+                        c.DrawPath(flap, p);
+                    }
+                    Shapes.CentredText(c, text, face, 84, w / 2f - 10, r.MidY, w - 110, Palette.White);
+                    break;
                 }
-                using (var flap = new SKPath())
-                {
-                    flap.MoveTo(r.Right - f, r.Top); flap.LineTo(r.Right, r.Top + f); flap.LineTo(r.Right - f, r.Top + f); flap.Close();
-                    using var corner = SKPathEffect.CreateCorner(6);
-                    using var p = Shapes.Fill(Palette.Lighten(colour, 0.45f));
-                    p.PathEffect = corner;
-                    c.DrawPath(flap, p);
-                }
-                Shapes.CentredText(c, text, face, 84, w / 2f - 10, r.MidY, w - 110, Palette.White);
-                break;
-            }
             default:
-            {
-                var (fontSize, pad) = cap.Kind == Kind.Tab ? (34f, 28f) : (40f, 36f);
-                var face0 = Shapes.Button(c, new SKRect(0, 0, w, h), colour, false, h * 0.3f);
-                Shapes.CentredText(c, text, face, fontSize, w / 2f, face0.MidY, w - pad * 2, Palette.White);
-                break;
-            }
+                {
+                    var (fontSize, pad) = cap.Kind == Kind.Tab ? (34f, 28f) : (40f, 36f);
+                    var face0 = Shapes.Button(c, new SKRect(0, 0, w, h), colour, false, h * 0.3f);
+                    Shapes.CentredText(c, text, face, fontSize, w / 2f, face0.MidY, w - pad * 2, Palette.White);
+                    break;
+                }
         }
     }
 }

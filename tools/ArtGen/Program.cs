@@ -17,10 +17,21 @@ if (root == null)
 }
 
 var spritesDir = Path.Combine(root, "Sprites");
-// Start from an empty folder so a sprite removed from the generator does not linger.
-if (Directory.Exists(spritesDir))
+// Remove what the last run wrote (the old manifest lists it), so a sprite dropped from the generator
+// does not linger; sprites that others put in the folder are left alone.
+var oldManifest = Path.Combine(spritesDir, "MANIFEST.md");
+if (File.Exists(oldManifest))
 {
-    foreach (var f in Directory.GetFiles(spritesDir, "*.png", SearchOption.AllDirectories)) File.Delete(f);
+    foreach (var line in File.ReadAllLines(oldManifest))
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(line, @"^\| Sprites/(\S+) \|");
+        if (!m.Success || m.Groups[1].Value.Contains("..", StringComparison.Ordinal)) continue;
+        foreach (var suffix in new[] { "", ArtWriter.HiResSuffix })
+        {
+            var f = Path.Combine(spritesDir, m.Groups[1].Value + suffix + ".png");
+            if (File.Exists(f)) File.Delete(f);
+        }
+    }
 }
 
 var w = new ArtWriter(root);
@@ -39,6 +50,7 @@ if (sheetDir != null)
     Directory.CreateDirectory(sheetDir);
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_ui.png"), e => !e.Group.StartsWith("Caption", StringComparison.Ordinal) && e.Name != "Sprites/Game/background");
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_captions.png"), e => e.Group.StartsWith("Caption", StringComparison.Ordinal), 1500);
+    MockScreens.Write(w, Path.Combine(sheetDir, "mock_screens.png"));
     string[] close = ["Hud/btn_undo", "Hud/btn_restart", "Hud/btn_hint", "Hud/btn_settings", "Hud/btn_trophy", "Stars/star_large", "Ruby/ruby", "Stage/button_2", "Digits/large_5", "Stars/star_small", "Caption/en/next", "Caption/ko/next", "Caption/ja/next", "Caption/en/title", "Stamps/good"];
     ContactSheet.Write(w, Path.Combine(sheetDir, "contact_closeup.png"), e => Array.Exists(close, n => "Sprites/" + n == e.Name), 1400, ArtWriter.HiResSuffix, 2f);
 }

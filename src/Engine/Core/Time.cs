@@ -10,16 +10,26 @@ public sealed class TimeState
     public float unscaledDeltaTime { get; private set; }
     public float time { get; private set; }
     public float unscaledTime { get; private set; }
-    public float timeScale { get; set; } = 1f;
+    /// <summary>Multiplies deltaTime; never negative (time does not run backwards) and NaN counts as 0.</summary>
+    public float timeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
+
+    private float _timeScale = 1f;
     public int frameCount { get; private set; }
     public int targetFrameRate { get; set; } = 60;
 
     /// <summary>Scaled time kept in double, so waits of many seconds stay frame-exact.</summary>
     public double timeAsDouble { get; private set; }
+    /// <summary>Unscaled time kept in double, for realtime waits.</summary>
     public double unscaledTimeAsDouble { get; private set; }
 
     internal void Advance(double realSeconds)
     {
+        // A broken clock reading (NaN, infinity) would poison every later time; it counts as no time.
+        if (!double.IsFinite(realSeconds)) realSeconds = 0;
         var dt = (float)Math.Clamp(realSeconds, 0, MaxDeltaTime);
         unscaledDeltaTime = dt;
         deltaTime = dt * timeScale;

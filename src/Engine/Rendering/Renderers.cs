@@ -61,8 +61,8 @@ public sealed class SpriteRenderer : WorldDrawable
         s.points[1] = cam.WorldToWindow(Vector3.Transform(new Vector3(hx, hy, 0), w));
         s.points[2] = cam.WorldToWindow(Vector3.Transform(new Vector3(hx, -hy, 0), w));
         s.points[3] = cam.WorldToWindow(Vector3.Transform(new Vector3(-hx, -hy, 0), w));
-        // Seen from +z with x mirrored the quad's own left/right swap; uvs follow the local axes.
-        g.DrawQuad(sp.TextureFor(g), s.points.AsSpan(0, 4), DrawScratch.QuadUvs, color);
+        // A mirroring camera would show every image back to front; pictures read the right way round.
+        g.DrawQuad(sp.TextureFor(g), s.points.AsSpan(0, 4), cam.mirrorX ? DrawScratch.MirroredQuadUvs : DrawScratch.QuadUvs, color);
     }
 }
 
@@ -127,6 +127,7 @@ internal struct DrawScratch
 {
     public Vector2[] points;
     public static readonly Vector2[] QuadUvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+    public static readonly Vector2[] MirroredQuadUvs = [new(1, 0), new(0, 0), new(0, 1), new(1, 1)];
 
     public void EnsurePoints(int n)
     {

@@ -85,7 +85,12 @@ public sealed partial class App
         g.BeginFrame(ClearColor);
         WorldRenderer.Draw(this);
         UIRenderer.Draw(this);
-        DrawOverlay?.Invoke(this);
+        if (DrawOverlay != null)
+        {
+            // A failing canvas is logged; the frame still ends (and the next one still comes).
+            try { DrawOverlay(this); }
+            catch (Exception e) { Log.Error("overlay drawing failed: " + e); }
+        }
         Overlay.DrawDebugLabels(this);
         g.EndFrame();
     }

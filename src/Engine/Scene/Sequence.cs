@@ -175,11 +175,11 @@ public sealed class SequenceRunner
                 break;
             case WaitForSeconds w:
                 s._wait = Sequence.WaitKind.Seconds; s._realtime = false;
-                s._resumeAt = _app.Time.timeAsDouble + w.seconds;
+                s._resumeAt = _app.Time.timeAsDouble + (float.IsNaN(w.seconds) ? 0f : w.seconds);
                 break;
             case WaitForSecondsRealtime w:
                 s._wait = Sequence.WaitKind.Seconds; s._realtime = true;
-                s._resumeAt = _app.Time.unscaledTimeAsDouble + w.seconds;
+                s._resumeAt = _app.Time.unscaledTimeAsDouble + (float.IsNaN(w.seconds) ? 0f : w.seconds);
                 break;
             case WaitForEndOfFrame:
                 s._wait = Sequence.WaitKind.EndOfFrame;

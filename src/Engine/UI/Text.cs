@@ -70,7 +70,8 @@ public sealed class Text : Graphic
     private void EnsureImage(IGraphics g, int px, int wrap)
     {
         float align = AlignX;
-        bool same = _image != null && ReferenceEquals(_cText, _text) && _cPx == px && _cBold == bold
+        // Compared by value: game code often assigns a freshly formatted but equal string every frame.
+        bool same = _image != null && string.Equals(_cText, _text, StringComparison.Ordinal) && _cPx == px && _cBold == bold
                     && _cAlign == align && _cWrap == wrap;
         if (same && _tex.IsValid && ReferenceEquals(_texOwner, g)) return;
         if (!same)

@@ -21,11 +21,9 @@ public static class PlaceholderScene
             triangles = [0, 1, 2, 0, 2, 3],
         };
 
-        // Above the sheet's +x corner, which the mirrored camera shows at the top left. The camera
-        // sees the world from behind, so a sprite's image is mirrored unless its x scale is too.
+        // Above the sheet's +x corner, which the mirrored camera shows at the top left.
         var gem = new Node("Sprite");
         gem.localPosition = new Vector3(2.6f, 3.2f, 0.01f);
-        gem.localScale = new Vector3(-1f, 1f, 1f);
         var sr = gem.AddComponent<SpriteRenderer>();
         sr.sprite = app.Resources.LoadSprite("Sprites/placeholder");
         sr.size = new Vector2(1.6f, 1.6f);
