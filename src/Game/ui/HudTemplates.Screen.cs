@@ -62,7 +62,7 @@ public static partial class HudTemplates
 
         var banner = new Node("BannerBg", root);
         var bannerImg = banner.AddComponent<Image>();
-        bannerImg.sprite = LoadUISprite(app, "Sprites/Hud/banner_bg");
+        bannerImg.sprite = app.Resources.LoadSprite("Sprites/Hud/banner_bg");
         bannerImg.raycastTarget = false;
         var brt = bannerImg.rectTransform;
         brt.anchorMin = Vec2.Zero;
@@ -93,7 +93,7 @@ public static partial class HudTemplates
     {
         var n = new Node(name, parent);
         var img = n.AddComponent<Image>();
-        img.sprite = LoadUISprite(app, "Sprites/Hud/btn_" + icon);
+        img.sprite = app.Resources.LoadSprite("Sprites/Hud/btn_" + icon);
         Rect(n, new Vec2(0.5f, 0), new Vec2(0.5f, 0.5f), new Vec2(slot * ButtonStep, ButtonY), new Vec2(96, 96));
         return n.AddComponent<Button>();
     }
@@ -102,7 +102,7 @@ public static partial class HudTemplates
     {
         var badge = new Node("Badge", button);
         var img = badge.AddComponent<Image>();
-        img.sprite = LoadUISprite(app, "Sprites/Hud/badge");
+        img.sprite = app.Resources.LoadSprite("Sprites/Hud/badge");
         img.raycastTarget = false;
         Rect(badge, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), new Vec2(34, 34), new Vec2(44, 44));
         var label = new Node("Count", badge).AddComponent<Text>();
@@ -133,7 +133,7 @@ public static partial class HudTemplates
     {
         var n = new Node(name, parent);
         var img = n.AddComponent<Image>();
-        img.sprite = LoadUISprite(app, "Sprites/Stamps/" + sprite);
+        img.sprite = app.Resources.LoadSprite("Sprites/Stamps/" + sprite);
         img.raycastTarget = false;
         var rt = Rect(n, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(440, 200));
         img.SetNativeSize();

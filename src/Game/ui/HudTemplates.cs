@@ -9,9 +9,6 @@ public static partial class HudTemplates
     public const string NumPath = CNumber.NumTemplate;
     public const string ScreenPath = "Prefab/Scene/" + UIIngame.ScreenName;
 
-    /// <summary>Above this window scale the sharper @1.5x images are used.</summary>
-    private const float SharpScale = 1.2f;
-
     // Palette of the quiet frame around the sheet.
     internal static readonly Rgba TextPrimary = Rgba.FromHex("#3D3A4B");
     internal static readonly Rgba TextSecondary = Rgba.FromHex("#8A8296");
@@ -55,8 +52,8 @@ public static partial class HudTemplates
         var gm = GameManager.Instance;
         if (gm._sprLageNumbers.Length < 10) gm._sprLageNumbers = Digits(app, "large");
         if (gm._sprSmallNumbers.Length < 10) gm._sprSmallNumbers = Digits(app, "small");
-        gm._sprLageComma ??= LoadUISprite(app, "Sprites/Digits/large_comma");
-        gm._sprPercent ??= LoadUISprite(app, "Sprites/Digits/large_percent");
+        gm._sprLageComma ??= app.Resources.LoadSprite("Sprites/Digits/large_comma");
+        gm._sprPercent ??= app.Resources.LoadSprite("Sprites/Digits/large_percent");
     }
 
     private static Sprite[] Digits(App app, string set)
@@ -64,30 +61,11 @@ public static partial class HudTemplates
         var list = new List<Sprite>(10);
         for (int d = 0; d < 10; d++)
         {
-            var s = LoadUISprite(app, "Sprites/Digits/" + set + "_" + d);
+            var s = app.Resources.LoadSprite("Sprites/Digits/" + set + "_" + d);
             if (s == null) return [];
             list.Add(s);
         }
         return list.ToArray();
-    }
-
-    /// <summary>
-    /// A user-interface image by path: the @1.5x drawing on a window scaled above 1.2, kept at the
-    /// 1x natural size, else the 1x file.
-    /// </summary>
-    public static Sprite? LoadUISprite(App app, string path)
-    {
-        float scale = MathF.Min(app.ScreenWidth / 720f, app.ScreenHeight / 1280f);
-        if (scale > SharpScale && app.Resources.ResolveFile(path + "@1.5x", ".png") != null)
-        {
-            var sharp = app.Resources.LoadSprite(path + "@1.5x");
-            if (sharp != null)
-            {
-                sharp.pixelsPerUnit = 150f;
-                return sharp;
-            }
-        }
-        return app.Resources.LoadSprite(path);
     }
 
     private static Node BuildNum(App app, Node? parent)
