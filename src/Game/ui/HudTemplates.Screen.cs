@@ -7,9 +7,9 @@ public static partial class HudTemplates
 {
     private const float TopCaptionY = -64f, TopValueY = -104f, LevelY = -90f, BestY = -150f;
     private const float PercentY = -252f;
-    // The digits centre on the anchor and the sign hangs to their right: half the sign's cell to
-    // the left puts the whole "57%" in the middle of the screen.
-    private const float PercentShiftX = -36f;
+    // The digits centre on the anchor and the sign hangs to their right: moving the anchor left by
+    // half of what the sign adds puts the whole "57%" in the middle of the screen.
+    private const float PercentShiftX = -44f;
     private const float ButtonY = 236f, ButtonStep = 150f;
     private const float BannerHeight = 110f;
 

@@ -53,7 +53,23 @@ public static partial class HudTemplates
         if (gm._sprLageNumbers.Length < 10) gm._sprLageNumbers = Digits(app, "large");
         if (gm._sprSmallNumbers.Length < 10) gm._sprSmallNumbers = Digits(app, "small");
         gm._sprLageComma ??= app.Resources.LoadSprite("Sprites/Digits/large_comma");
-        gm._sprPercent ??= app.Resources.LoadSprite("Sprites/Digits/large_percent");
+        gm._sprPercent ??= PadLeft(app.Resources.LoadSprite("Sprites/Digits/large_percent"), PercentPad);
+    }
+
+    // The row steps each slot by the width of the one before it, so the wide percent sign would
+    // overlap the last digit; clear space on its left keeps the sign beside the digits.
+    private const float PercentPad = 28f;
+
+    /// <summary>A copy of <paramref name="s"/> with <paramref name="units"/> canvas units of clear space on its left.</summary>
+    internal static Sprite? PadLeft(Sprite? s, float units)
+    {
+        if (s == null) return null;
+        int pad = (int)MathF.Round(units * s.pixelsPerUnit / 100f);
+        int w = s.width, h = s.height, nw = w + pad;
+        var pixels = new byte[nw * h * 4];
+        var src = s.Image.Pixels;
+        for (int y = 0; y < h; y++) Array.Copy(src, y * w * 4, pixels, (y * nw + pad) * 4, w * 4);
+        return new Sprite(s.name + "+pad", new ImageData(nw, h, pixels), s.pixelsPerUnit);
     }
 
     private static Sprite[] Digits(App app, string set)
