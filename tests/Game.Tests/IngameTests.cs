@@ -177,6 +177,23 @@ public sealed class IngameTests : IDisposable
         Assert.True(CGame.Instance!.isFoldingStop);
     }
 
+    [Fact]
+    public void A_finger_on_the_sheet_passes_through_the_display_and_its_stamp()
+    {
+        var ui = Open(GameModeType.STAGE);
+        var game = CGame.Instance!;
+        game._moveLimit = 5;
+        ui.PlayClearAnimation(Def.PERFECT);
+        for (int i = 0; i < 70; i++) _app.Step();
+        Assert.True(ui.clearAni!._perfect!.node.activeSelf);
+        var onStamp = Camera.main!.WorldToScreenPoint(new Vec3(1.2f, 0.5f, 0));
+        float h = _app.ScreenHeight;
+        // A finger, since fingers over the interface are held back from the play field.
+        _backend.Enqueue(raw => raw.touches.Add(new RawTouch(1, new Vec2(onStamp.X, h - onStamp.Y))));
+        _app.Step();
+        Assert.True(game.m_IsBeganFold);
+    }
+
     [Theory]
     [InlineData(GameModeType.STAGE, true)]
     [InlineData(GameModeType.ARCADE, false)]

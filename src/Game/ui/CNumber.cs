@@ -63,8 +63,9 @@ public sealed class CNumber : Component
             // Only digits have images; a negative value shows as 0 rather than a broken row.
             app.Log.Warning("CNumber: negative number shown as 0: " + num);
         }
-        var text = Math.Max(0, num).ToString(CultureInfo.InvariantCulture);
-        int len = text.Length;
+        Span<char> text = stackalloc char[11];
+        Math.Max(0, num).TryFormat(text, out int len, default, CultureInfo.InvariantCulture);
+        text = text[..len];
 
         int commas = isComma && len > 3 ? (len - 1) / 3 : 0;
         int needed = len + commas + (isPercent ? 1 : 0);
@@ -95,7 +96,7 @@ public sealed class CNumber : Component
         SetColor(_color);
     }
 
-    private void Fill(Image[] slots, string text)
+    private void Fill(Image[] slots, ReadOnlySpan<char> text)
     {
         var gm = GameManager.Instance;
         var digits = isLageSize ? gm._sprLageNumbers : gm._sprSmallNumbers;
