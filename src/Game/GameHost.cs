@@ -34,6 +34,7 @@ public static class GameHost
             return 2;
         }
         Launch = o;
+        CGame.TracePath = o.Trace;
 
         IBackend backend;
         if (o.Headless)

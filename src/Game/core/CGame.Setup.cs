@@ -12,7 +12,7 @@ public sealed partial class CGame
     {
         _instance = this;
         GameManager.Instance.continueRuby = 200;
-        InputManager.Instance.ClearTouchEvent();
+        InputManager.Instance.ClearTouchListeners();
 
         m_ListPaper = new List<Paper>();
         m_ListFoldPaper = new List<Paper>();
@@ -75,6 +75,8 @@ public sealed partial class CGame
 
         int skin = Math.Clamp(player.skinIdx, 0, 3);
         int shade = Math.Clamp(gm.indexSkin, 0, 9);
+        if (skin != player.skinIdx || shade != gm.indexSkin)
+            app.Log.Warning("paper colour out of range, skin " + player.skinIdx + " shade " + gm.indexSkin);
         _matFace.color = colorSkins[skin, shade];
         if (_paperBack != null) _paperBack.color = _colorsBack[skin, shade];
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
