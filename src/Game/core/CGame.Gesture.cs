@@ -231,7 +231,7 @@ public sealed partial class CGame
             var outline = copy.listOutlineVers;
             for (int c = 0; c < pts.Count; c++)
             {
-                var v = pts[c].position;
+                var v = NodeFast.GetWorldPosition(pts[c]);
                 bool match = false;
                 for (int o = 0; o < outline.Count; o++)
                 {
