@@ -2,35 +2,12 @@
 // deleted when the real member lands.
 namespace Foldwise;
 
-public sealed partial class UIIngame
-{
-    public void SetTextPercent(int percent) { }
-    public void SetTextMoveCount(int count) { }
-    public void SetTextRound(int round) { }
-    public void SetTextArcadeScore(int score) { }
-    public void SetTextArcadeBestScore(int score) { }
-    public void BottomButtonSEnable(bool isActive) { }
-}
-
 public sealed partial class MapTools
 {
     public int foldCounting { get; set; }
 }
 
-public sealed partial class CheckResult
-{
-    public float widthGap = 5.4f / 30;
-    public float heightGap = 9.9f / 30;
-    public int GetPercent() => 0;
-    public int GetXIndex(float posX) => 0;
-    public int GetYIndex(float posY) => 0;
-}
-
 public sealed partial class CGame
 {
-    public void CheckingResultPoint() => ReflashBoundBox();
-    private System.Collections.IEnumerator CheckingResult() { yield break; }
-    // Until levels load, a sheet with a handful of folds so the scene can be played.
-    public void LoadLevel(GameModeType type, int level) => _moveLimit = 10;
     public void FinishCheck() { }
 }

@@ -55,7 +55,7 @@ public sealed class GameSceneShotTests : IDisposable
     {
         _f.App.Step();
         Save("fresh.png");
-        Assert.True(IsSheet(new Vec2(0, 0)));
+        Assert.True(IsSheet(new Vec2(0.1f, 0.1f)));
         Assert.True(IsSheet(new Vec2(1.9f, 1.9f)));
         Assert.False(IsSheet(new Vec2(2.3f, 0)));
         // world +x is drawn on the screen's left
