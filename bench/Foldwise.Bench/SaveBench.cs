@@ -4,6 +4,7 @@ namespace Foldwise.Bench;
 
 /// <summary>Saving and loading a record with every stage graded and every member set.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SaveBench
 {
     private App _app = null!;

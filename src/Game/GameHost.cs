@@ -35,6 +35,7 @@ public static class GameHost
             return 2;
         }
         Launch = o;
+        CGame.TracePath = o.Trace;
 
         IBackend backend;
         if (o.Headless)
@@ -82,13 +83,14 @@ public static class GameHost
 
             Scenes.Register(app);
             register?.Invoke(app);
+            PendingOthers.StartPlayer(app);
+            ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
             {
                 Console.Error.WriteLine("foldwise: unknown scene '" + scene + "' (known: " + string.Join(", ", app.Scenes.Names) + ")");
                 return 2;
             }
-            ApplyLevelChoice(o);
             app.LoadSceneNow(scene);
             if (o.Autoplay) Bot.Attach(app);
 
@@ -111,14 +113,19 @@ public static class GameHost
         }
     }
 
-    // The mode and level asked for on the command line are the ones the game scene opens.
-    private static void ApplyLevelChoice(LaunchOptions o)
+    /// <summary>Starts straight in a mode and level, as the stage list would have set them.</summary>
+    private static void ApplyLaunchMode(LaunchOptions o)
     {
         if (o.Mode == null && o.Level == null) return;
         var gm = GameManager.Instance;
         if (o.Mode != null)
-            gm.gameMode = o.Mode == LaunchOptions.ModeArcade ? GameModeType.ARCADE : o.Mode == LaunchOptions.ModeEditor ? GameModeType.MAPTOOL : GameModeType.STAGE;
-        if (o.Level != null) gm.level = o.Level.Value;
+            gm.gameMode = o.Mode switch
+            {
+                LaunchOptions.ModeArcade => GameModeType.ARCADE,
+                LaunchOptions.ModeEditor => GameModeType.MAPTOOL,
+                _ => GameModeType.STAGE,
+            };
+        if (o.Level is { } level) gm.level = level;
     }
 
     private static void Loop(App app, int frames)

@@ -123,4 +123,23 @@ public sealed class InputManagerTests : IDisposable
         Mouse(10, 10, false);
         Assert.Empty(_events);
     }
+
+    private sealed class BackProbe : UIScreen
+    {
+        public int Backs;
+        public override bool backkey() { Backs++; return true; }
+    }
+
+    [Fact]
+    public void The_back_key_reaches_the_screen_manager_even_without_touch_listeners()
+    {
+        InputManager.Instance.ClearTouchListeners();
+        var screen = new Node("Screen").AddComponent<BackProbe>();
+        UIManager.Instance.registScreen("Screen", screen);
+        UIManager.Instance.showScreen("Screen");
+
+        Frame(raw => raw.keysDown.Add(Key.Escape));
+
+        Assert.Equal(1, screen.Backs);
+    }
 }

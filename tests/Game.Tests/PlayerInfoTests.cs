@@ -57,7 +57,19 @@ public sealed class PlayerInfoTests
     [Fact]
     public void Playing_time_is_carried_through_a_save_and_a_reload()
     {
-        var home = Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            PlayTimeAcrossRuns(home);
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
+    }
+
+    private static void PlayTimeAcrossRuns(string home)
+    {
         double savedMs;
         using (var first = new PlayerTestApp(home))
         {
@@ -104,7 +116,19 @@ public sealed class PlayerInfoTests
     [Fact]
     public void Short_device_id_is_the_tail_of_a_lasting_upper_case_uuid()
     {
-        var home = Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            DeviceIdAcrossRuns(home);
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
+    }
+
+    private static void DeviceIdAcrossRuns(string home)
+    {
         string shortId;
         using (var t = new PlayerTestApp(home))
         {

@@ -11,10 +11,18 @@ internal sealed class PlayerTestApp : IDisposable
     public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false)
     {
         _ownsHome = home == null;
-        this.home = home ?? Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
+        this.home = home ?? NewHome();
         app = new App(new HeadlessBackend(), new AppOptions { Home = this.home, LogToStderr = false, Language = language });
         if (!desktopShell) HostShell.Install(app, shell);
         if (storedRecord != null) app.Prefs.SetString(CSaveGame.SAVE_KEY, storedRecord);
+    }
+
+    /// <summary>A fresh data folder for tests that start several apps on the same one.</summary>
+    public static string NewHome() => Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
+
+    public static void DeleteHome(string home)
+    {
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
     }
 
     public PlayerInfo player => PlayerInfo.Instance;
@@ -36,7 +44,6 @@ internal sealed class PlayerTestApp : IDisposable
     public void Dispose()
     {
         app.Dispose();
-        if (!_ownsHome) return;
-        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+        if (_ownsHome) DeleteHome(home);
     }
 }

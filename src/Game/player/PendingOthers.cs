@@ -44,12 +44,34 @@ internal static class PendingOthers
 
     public static void SetTextLanguage(App app, Language language) => For(app).textLanguage = language;
 
-    /// <summary>Stands in for showPopup of the screen manager; remembers the name for tests.</summary>
+    /// <summary>Opens the popup through the screen manager and remembers the name for tests.</summary>
     public static void ShowPopup(App app, string name)
     {
         For(app).popups.Add(name);
-        app.Log.Info("popup requested: " + name);
+        UIManager.Instance.showPopup(name);
     }
 
     public static IReadOnlyList<string> PopupsShown(App app) => For(app).popups;
+
+    /// <summary>
+    /// Stands in for the start-up scene and the stage select screen until they exist: reads the
+    /// service ids, loads the profile, creates the bridge, and marks the first showing of the
+    /// stage select screen the way that screen will.
+    /// </summary>
+    public static void StartPlayer(App app)
+    {
+        ServiceConfig.Current = ServiceConfig.Load(Path.Combine(app.DataRoot, ServiceConfig.FILE_NAME), app.Log);
+        var player = PlayerInfo.Instance;
+        _ = GameManager.Instance;
+        _ = Adapter.Instance;
+        SoundManager.SetAudioMute(!player.sound);
+        BgmManager.SetAudioMute(!player.bgm);
+        app.Log.Info("profile: clearLevel " + player.clearLevel + ", gold " + player.gold + ", hint " + player.hint
+            + ", first time " + player.isFirstTime + ", played " + (long)player._totalPlayingTime.TotalSeconds + " s");
+        if (player.isFirstTime)
+        {
+            player.isFirstTime = false;
+            player.SaveProgress();
+        }
+    }
 }

@@ -12,6 +12,16 @@ public static class ShippedLevels
     private static readonly Lazy<string> Fixtures = new(() =>
     {
         var root = Path.Combine(Path.GetTempPath(), "fw-fixture-levels-" + Guid.NewGuid().ToString("N"));
+        // Everything the game ships (sprites, sounds, texts) except its levels.
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(shipped, file);
+            if (rel.StartsWith("Map" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            var to = Path.Combine(root, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
         WriteFixtures(root);
         return root;
     });
