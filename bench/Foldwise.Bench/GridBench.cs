@@ -27,7 +27,7 @@ public class GridBench
         _app.LoadSceneNow("GameScene");
         _app.Step();
         _game = CGame.Instance ?? throw new InvalidOperationException("no controller in the game scene");
-        if (_game._moveLimit != 3) throw new InvalidOperationException("stage 2 did not load");
+        if (_game._moveLimit <= 0) throw new InvalidOperationException("stage 2 did not load");
 
         // 32 pieces: a 4 × 8 tiling of the sheet, stacked in list order like a folded sheet's layers.
         _game.DestroyPapers();

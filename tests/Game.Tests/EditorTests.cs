@@ -204,7 +204,7 @@ public sealed class EditorTests : IDisposable
             Assert.Equal("#hint " + (i - 21), Read("Map/ArcadeHint/" + i));
         }
         Assert.Null(Read("Map/Arcade/57"));
-        Assert.True(_app.Log.Contains("None File : Map/Stage/36"));
+        Assert.Null(Read("Map/ArcadeHint/57"));
     }
 
     [Fact]

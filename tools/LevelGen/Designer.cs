@@ -35,8 +35,7 @@ public sealed partial class Designer : IDisposable
         for (int attempt = 0; attempt < ATTEMPTS; attempt++)
         {
             var c = TryMake(slot, index, rng);
-            if (c != null) { Interlocked.Increment(ref Made); return c; }
-            Interlocked.Increment(ref Nulls);
+            if (c != null) return c;
         }
         return null;
     }
@@ -139,10 +138,8 @@ public sealed partial class Designer : IDisposable
 
     private bool FoldOnce(CGame game, int foldNumber, bool last, bool fine, int candidate, Rng rng)
     {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var shape = Shape.Union(PieceCorners(game));
         var options = Options(game, shape, last, last && fine, candidate, rng);
-        Interlocked.Add(ref OptionTicks, System.Diagnostics.Stopwatch.GetTimestamp() - t0);
         int tried = 0;
         foreach (var opt in options)
         {
@@ -171,15 +168,7 @@ public sealed partial class Designer : IDisposable
         return Math.Abs(area - opt.Area) < 0.03;
     }
 
-    public static long OptionTicks, PerformTicks, Nulls, Made;
-
     private void Perform(CGame game, BotFold fold)
-    {
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { PerformInner(game, fold); } finally { Interlocked.Add(ref PerformTicks, System.Diagnostics.Stopwatch.GetTimestamp() - t0); }
-    }
-
-    private void PerformInner(CGame game, BotFold fold)
     {
         var g = new BotGesture(fold);
         while (!g.Done)

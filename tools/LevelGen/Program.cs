@@ -77,7 +77,6 @@ public static class Program
             }
         }
 
-        Console.Error.WriteLine($"options {Designer.OptionTicks / (double)Stopwatch.Frequency:0.0}s perform {Designer.PerformTicks / (double)Stopwatch.Frequency:0.0}s made {Designer.Made} failed attempts {Designer.Nulls}");
         int written = 0;
         for (int i = 0; i < slots.Count; i++)
         {

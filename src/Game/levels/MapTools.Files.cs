@@ -164,11 +164,7 @@ public sealed partial class MapTools
     private bool CopyFile(string from, string to, int toLevel)
     {
         var bytes = LoadFile(from);
-        if (bytes == null)
-        {
-            app.Log.Info("None File : " + from + _level.ToString(CultureInfo.InvariantCulture));
-            return false;
-        }
+        if (bytes == null) return false;
         var text = ReadContainer(bytes, out _) ?? "";
         getFilePath(FileName(to, toLevel), out var path);
         SaveData(path, text);
