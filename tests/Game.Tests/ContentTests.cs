@@ -77,6 +77,7 @@ public sealed class ContentTests
         { "no fold", "GRID" + Outline, "0 folds" },
         { "dented piece", "GRID" + Outline, "not convex" },
         { "unchanged silhouette", "GRID" + Outline, "leaves the silhouette" },
+        { "tiny last fold", "GRID" + Outline, "changes only" },
     };
 
     [Theory]
@@ -88,6 +89,7 @@ public sealed class ContentTests
             "no fold" => Square,
             "dented piece" => "#@0|(-2,-2,0)|(0,-2,0)|(-1,0,0)|(0,2,0)|(-2,2,0)" + Square,
             "unchanged silhouette" => Square + Square,
+            "tiny last fold" => "#@0|(-2,-2,0)|(2,-2,0)|(2,1.4,0)|(1.4,2,0)|(-2,2,0)@1|(1.4,2,0)|(2,1.4,0)|(1.4,1.4,0)" + Square,
             _ => LeftHalf + Square,
         };
         var failures = new List<string>();

@@ -6,6 +6,8 @@ public sealed partial class Designer
 {
     private const double MIN_FLIPPED = 0.2;
     private const double MIN_CHANGE = 0.35;
+    private const double MIN_CHANGE_SHARE = 0.1;
+    private const double MIN_LAST_CHANGE_SHARE = 0.25;
     private const double MIN_AREA = 2.7;
     private const double MAX_EXTENT = 2.45;
     private const double MAX_LANDING_ERROR = 0.05;
@@ -55,9 +57,10 @@ public sealed partial class Designer
         }
         if (last)
         {
-            // Symmetry costs eight polygon operations, so only the most compact finishes are ranked by it.
+            // Symmetry costs eight polygon operations, so only the most compact finishes are ranked
+            // by it, except for short solutions, which have few shapes to choose from.
             options.Sort((a, b) => b.Score.CompareTo(a.Score));
-            int ranked = Math.Min(options.Count, Math.Max(60, candidate * 2 + 20));
+            int ranked = fine ? options.Count : Math.Min(options.Count, Math.Max(60, candidate * 2 + 20));
             for (int i = 0; i < ranked; i++)
             {
                 var o = options[i];
@@ -107,7 +110,10 @@ public sealed partial class Designer
         if (area < MIN_AREA) return null;
         var b = Shape.Bounds(next);
         if (b.left < -MAX_EXTENT || b.right > MAX_EXTENT || b.top < -MAX_EXTENT || b.bottom > MAX_EXTENT) return null;
-        if (Shape.Area(Shape.Xor(shape, next)) < MIN_CHANGE) return null;
+        // A fold that changes little of the shape can be skipped or botched and still score (the
+        // match percent forgives about a sixth of the target); the finishing fold matters most.
+        double change = Shape.Area(Shape.Xor(shape, next));
+        if (change < MIN_CHANGE || change < (last ? MIN_LAST_CHANGE_SHARE : MIN_CHANGE_SHARE) * area) return null;
         var outline = Shape.Corners(next);
         if (outline.Count != 1) return null;
         var c = outline[0];

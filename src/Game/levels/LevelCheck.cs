@@ -93,7 +93,13 @@ public static partial class LevelCheck
         for (int r = 0; r < d.Records.Count; r++)
         {
             var bits = SampleBits(d.Records[r]);
-            if (later != null && Different(later, bits) == 0) failures.Add(d.Name + ": fold " + (d.Records.Count - r) + " leaves the silhouette as it was");
+            if (later != null)
+            {
+                int changed = Different(later, bits), shape = Count(later);
+                if (changed == 0) failures.Add(d.Name + ": fold " + (d.Records.Count - r) + " leaves the silhouette as it was");
+                else if (r == 1 && changed < LevelCheckRules.MIN_LAST_FOLD_CHANGE * shape)
+                    failures.Add(d.Name + ": fold " + (d.Records.Count - r) + " changes only " + changed + " of " + shape + " cells");
+            }
             later = bits;
         }
     }
@@ -223,6 +229,14 @@ public static partial class LevelCheck
             else if (s != sign) return false;
         }
         return true;
+    }
+
+    /// <summary>Cells a target covers.</summary>
+    public static int Count(ulong[] bits)
+    {
+        int n = 0;
+        foreach (var b in bits) n += System.Numerics.BitOperations.PopCount(b);
+        return n;
     }
 
     /// <summary>Cells in which two targets differ.</summary>

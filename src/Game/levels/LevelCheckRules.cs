@@ -15,6 +15,11 @@ public static class LevelCheckRules
     public const int MAX_FOLDS = 6;
     public const float MERGE_DISTANCE = 0.001f;
     public const float MIN_CONVEX_AREA = 0.0001f;
+    /// <summary>
+    /// Share of the target's cells the last fold must change. The match percent forgives about a
+    /// sixth of the target, so with a smaller change the fold could be botched and still pass.
+    /// </summary>
+    public const float MIN_LAST_FOLD_CHANGE = 0.2f;
 
     // First stage of each fold count: one fold to stage 15, then two, three … six by stage 400.
     private static readonly int[] TierStart = [1, 16, 61, 131, 211, 301];
