@@ -85,7 +85,7 @@ public static class Program
             Write(output, c);
             written++;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,-11} {1} folds  score {2:0.000}  (symmetry {3:0.00}, compactness {4:0.00}, {5} corners, {6} cells)  candidate {7} of {8}",
+                "{0,-11} {1} folds  score {2:0.000}  (symmetry {3:0.00}, compactness {4:0.00}, {5} corners, {6} cells)  candidate #{7}, {8} made",
                 slots[i].Name, slots[i].Folds, c.Score, c.Symmetry, c.Compactness, c.Corners, c.Cells, c.Index + 1, pool[i].Count));
         }
         var curve = slots.Where((s, i) => chosen[i] != null).GroupBy(s => (s.Mode, s.Folds)).OrderBy(g => g.Key.Mode).ThenBy(g => g.Key.Folds);
