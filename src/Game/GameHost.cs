@@ -81,6 +81,7 @@ public static class GameHost
 
             Scenes.Register(app);
             register?.Invoke(app);
+            PendingOthers.StartPlayer(app);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
             {

@@ -1,0 +1,104 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Foldwise;
+
+/// <summary>The player's record with its playing-time bookkeeping, stored as JSON under "gamestate".</summary>
+public sealed class CSaveGame
+{
+    /// <summary>Preferences key of the record.</summary>
+    public const string SAVE_KEY = "gamestate";
+
+    // TimeSpan tops out near 29 000 years; a stored time beyond this is treated as this.
+    private static readonly double MaxPlayingMs = TimeSpan.FromDays(365.0 * 1000).TotalMilliseconds;
+
+    /// <summary>Playing time carried in from the stored record.</summary>
+    public TimeSpan mPlayingTime;
+
+    /// <summary>When this record was created or loaded.</summary>
+    public DateTime mLoadedTime;
+
+    public SaveData data;
+
+    /// <summary>The last JSON text produced for this record (the one stored or about to be sent).</summary>
+    public string json = "";
+
+    public CSaveGame()
+    {
+        data = new SaveData();
+        mPlayingTime = TimeSpan.Zero;
+        mLoadedTime = PlayClock.Now;
+    }
+
+    public TimeSpan TotalPlayingTime => mPlayingTime + (PlayClock.Now - mLoadedTime);
+
+    public override string ToString() => JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
+
+    /// <summary>Reads the stored record; anything missing or unreadable gives a fresh one (nothing is written).</summary>
+    public static CSaveGame LoadFromDisk()
+    {
+        var prefs = App.Current.Prefs;
+        var text = prefs.GetString(SAVE_KEY, "");
+        if (!string.IsNullOrEmpty(text))
+        {
+            if (TryFromString(text, out var loaded, out var error))
+            {
+                loaded.json = loaded.ToString();
+                return loaded;
+            }
+            App.Current.Log.Warning("saved game unreadable, starting a fresh record: " + error);
+        }
+        var fresh = new CSaveGame();
+        fresh.json = fresh.ToString();
+        return fresh;
+    }
+
+    /// <summary>Parses a record; throws on text that is not a record. Arrays are brought to their lengths.</summary>
+    public static CSaveGame FromString(string s)
+    {
+        var parsed = JsonSerializer.Deserialize(s, SaveDataJsonContext.Default.SaveData)
+            ?? throw new JsonException("the saved game is null");
+        if (parsed.FitToShape())
+            App.CurrentOrNull?.Log.Warning("saved game had arrays of the wrong length; fitted to the game's sizes");
+        var game = new CSaveGame { data = parsed };
+        double ms = parsed.TotalMilliseconds;
+        game.mPlayingTime = ms > 0 ? TimeSpan.FromMilliseconds(Math.Min(ms, MaxPlayingMs)) : TimeSpan.Zero;
+        game.mLoadedTime = PlayClock.Now;
+        return game;
+    }
+
+    /// <summary>Like <see cref="FromString"/>, but reports failure instead of throwing.</summary>
+    public static bool TryFromString(string s, out CSaveGame game, out string error)
+    {
+        try
+        {
+            game = FromString(s);
+            error = "";
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Any failure at all means "no usable record": the caller falls back or keeps what it has.
+            game = null!;
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public static CSaveGame FromBytes(byte[] b) => FromString(Encoding.UTF8.GetString(b));
+
+    public byte[] ToBytes() => Encoding.UTF8.GetBytes(ToString());
+
+    /// <summary>Bytes of the last produced text, not a fresh serialisation.</summary>
+    public byte[] ToBytesFromDiskString() => Encoding.UTF8.GetBytes(json ?? "");
+
+    public void LoadToJson() => json = ToString();
+
+    /// <summary>Stores the record; the preferences store writes its file atomically when it flushes.</summary>
+    public void SaveToDisk()
+    {
+        data.TotalMilliseconds = TotalPlayingTime.TotalMilliseconds;
+        json = ToString();
+        App.Current.Prefs.SetString(SAVE_KEY, json);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Text.Json;
+
+namespace Foldwise;
+
+/// <summary>
+/// Identifiers handed out by the game-service, advertising and reward accounts. They ship as
+/// built-in defaults and may be replaced by a "services.json" file next to the game's data; a value
+/// of the wrong shape is logged and the default kept.
+/// </summary>
+public sealed class ServiceConfig
+{
+    public const string FILE_NAME = "services.json";
+    public const int GAME_SERVICE_ID_LENGTH = 18;
+    public const int REWARD_GAME_ID_LENGTH = 4;
+
+    // Preference keys and names kept with the maker's service components.
+    public const string TRL_AGREE_INFO = "TRL_AGREE_INFO";
+    public const string TRL_FIRST_OPEN = "TRL_FIRST_OPEN";
+    public const string MORE_SCENE = "MoreScene";
+
+    public string achiStageClear50 { get; set; } = "FOLDWISEACHI000001";
+    public string achiStageClear100 { get; set; } = "FOLDWISEACHI000002";
+    public string achiStageClear200 { get; set; } = "FOLDWISEACHI000003";
+    public string achiStageClear400 { get; set; } = "FOLDWISEACHI000004";
+    public string achiStagePercent100 { get; set; } = "FOLDWISEACHI000005";
+    public string achiStagePercent400 { get; set; } = "FOLDWISEACHI000006";
+    public string achiArcadePlay100 { get; set; } = "FOLDWISEACHI000007";
+    public string leaderStage { get; set; } = "FOLDWISELEAD000001";
+    public string leaderArcade { get; set; } = "FOLDWISELEAD000002";
+
+    /// <summary>The game's number at the maker's reward server: four decimal digits.</summary>
+    public string rewardGameId { get; set; } = "1001";
+
+    public string adBannerUnit { get; set; } = "foldwise-banner";
+    public string adMediumRectUnit { get; set; } = "foldwise-medium-rect";
+    public string adInterstitialUnit { get; set; } = "foldwise-interstitial";
+    public string adRewardedUnit { get; set; } = "foldwise-rewarded";
+
+    /// <summary>The configuration in force; built-in defaults until <see cref="Load"/> replaces it.</summary>
+    public static ServiceConfig Current { get; set; } = new();
+
+    public static bool IsGameServiceId(string? id)
+    {
+        if (id == null || id.Length != GAME_SERVICE_ID_LENGTH) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != '-') return false;
+        return true;
+    }
+
+    public static bool IsRewardGameId(string? id)
+    {
+        if (id == null || id.Length != REWARD_GAME_ID_LENGTH) return false;
+        foreach (var c in id)
+            if (!char.IsAsciiDigit(c)) return false;
+        return true;
+    }
+
+    /// <summary>Reads the file when it exists; missing or malformed entries keep their defaults.</summary>
+    public static ServiceConfig Load(string path, LogSink log)
+    {
+        var defaults = new ServiceConfig();
+        if (!File.Exists(path)) return defaults;
+        ServiceConfig? read;
+        try
+        {
+            read = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceConfigJsonContext.Default.ServiceConfig);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning("service configuration unreadable, using built-in ids: " + e.Message);
+            return defaults;
+        }
+        if (read == null) return defaults;
+        read.achiStageClear50 = Checked(read.achiStageClear50, defaults.achiStageClear50, nameof(achiStageClear50), log);
+        read.achiStageClear100 = Checked(read.achiStageClear100, defaults.achiStageClear100, nameof(achiStageClear100), log);
+        read.achiStageClear200 = Checked(read.achiStageClear200, defaults.achiStageClear200, nameof(achiStageClear200), log);
+        read.achiStageClear400 = Checked(read.achiStageClear400, defaults.achiStageClear400, nameof(achiStageClear400), log);
+        read.achiStagePercent100 = Checked(read.achiStagePercent100, defaults.achiStagePercent100, nameof(achiStagePercent100), log);
+        read.achiStagePercent400 = Checked(read.achiStagePercent400, defaults.achiStagePercent400, nameof(achiStagePercent400), log);
+        read.achiArcadePlay100 = Checked(read.achiArcadePlay100, defaults.achiArcadePlay100, nameof(achiArcadePlay100), log);
+        read.leaderStage = Checked(read.leaderStage, defaults.leaderStage, nameof(leaderStage), log);
+        read.leaderArcade = Checked(read.leaderArcade, defaults.leaderArcade, nameof(leaderArcade), log);
+        if (!IsRewardGameId(read.rewardGameId))
+        {
+            log.Warning("service configuration: rewardGameId is not four digits, using " + defaults.rewardGameId);
+            read.rewardGameId = defaults.rewardGameId;
+        }
+        read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
+        read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
+        read.adInterstitialUnit = NonEmpty(read.adInterstitialUnit, defaults.adInterstitialUnit);
+        read.adRewardedUnit = NonEmpty(read.adRewardedUnit, defaults.adRewardedUnit);
+        return read;
+    }
+
+    private static string Checked(string? value, string fallback, string name, LogSink log)
+    {
+        if (IsGameServiceId(value)) return value!;
+        log.Warning("service configuration: " + name + " is not an 18-character id, using " + fallback);
+        return fallback;
+    }
+
+    private static string NonEmpty(string? value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+
+namespace Foldwise.Tests;
+
+public sealed class AdapterDesktopShellTests
+{
+    [Fact]
+    public void Analytics_events_are_appended_as_json_lines()
+    {
+        using var t = new PlayerTestApp(desktopShell: true);
+        t.adapter.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "StageEnter Level 3");
+        t.adapter.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "Hint\"Use\n");
+
+        var lines = File.ReadAllLines(Path.Combine(t.home, DesktopShell.ANALYTICS_FILE));
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("StageEnter Level 3", JsonDocument.Parse(lines[0]).RootElement.GetProperty("event").GetString());
+        Assert.Equal("Hint\"Use\n", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void Requests_it_cannot_serve_yet_are_logged_once_and_change_nothing()
+    {
+        using var t = new PlayerTestApp(desktopShell: true);
+        for (int i = 0; i < 3; i++)
+        {
+            t.adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
+            t.adapter.send(MESSAGE.SIGNIN, "{}");
+        }
+
+        Assert.Equal(1, t.app.Log.Entries.Count(e => e.Message.Contains("rewarded video is not available yet")));
+        Assert.True(t.app.Log.Contains("online game service (sign-in) is not available yet"));
+        Assert.False(t.game.isSignin);
+        Assert.Null(t.Stored);
+    }
+
+    [Theory]
+    [InlineData("ko-kr", "KR", "ko")]
+    [InlineData("pt-br", "BR", "pt")]
+    [InlineData("zh-hant-tw", "TW", "zh")]
+    public void Device_codes_come_from_the_device_language(string language, string country, string code)
+    {
+        using var t = new PlayerTestApp(language: language, desktopShell: true);
+        Assert.Equal(country, t.adapter.getNationalCode());
+        Assert.Equal(code, t.adapter.getLanguageCode());
+        Assert.Equal(t.app.Version, t.adapter.getVersionName());
+    }
+}

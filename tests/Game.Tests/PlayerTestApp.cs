@@ -1,0 +1,49 @@
+namespace Foldwise.Tests;
+
+/// <summary>A headless app on its own data folder, with a recording host shell unless the desktop one is asked for.</summary>
+internal sealed class PlayerTestApp : IDisposable
+{
+    public App app { get; }
+    public RecordingShell shell { get; } = new();
+    public string home { get; }
+    private readonly bool _ownsHome;
+
+    public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false)
+    {
+        _ownsHome = home == null;
+        this.home = home ?? NewHome();
+        app = new App(new HeadlessBackend(), new AppOptions { Home = this.home, LogToStderr = false, Language = language });
+        if (!desktopShell) HostShell.Install(app, shell);
+        if (storedRecord != null) app.Prefs.SetString(CSaveGame.SAVE_KEY, storedRecord);
+    }
+
+    /// <summary>A fresh data folder for tests that start several apps on the same one.</summary>
+    public static string NewHome() => Path.Combine(Path.GetTempPath(), "fw-player-" + Guid.NewGuid().ToString("N"));
+
+    public static void DeleteHome(string home)
+    {
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+    }
+
+    public PlayerInfo player => PlayerInfo.Instance;
+    public GameManager game => GameManager.Instance;
+    public Adapter adapter => Adapter.Instance;
+
+    public string? Stored => app.Prefs.HasKey(CSaveGame.SAVE_KEY) ? app.Prefs.GetString(CSaveGame.SAVE_KEY) : null;
+
+    public IReadOnlyList<string> Popups => PendingOthers.PopupsShown(app);
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++) app.Step();
+    }
+
+    /// <summary>Signs in the way the game service does, through the bridge's receive side.</summary>
+    public void SignIn() => adapter.receive(MESSAGE.SIGNIN);
+
+    public void Dispose()
+    {
+        app.Dispose();
+        if (_ownsHome) DeleteHome(home);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Foldwise.SaveChild;
+
+/// <summary>
+/// Loads the record from the data folder given as the only argument, then saves changed records
+/// as fast as it can until it is killed. Each record is printed before it is written, so the parent
+/// knows every record the file may hold.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: SaveChild <data folder>");
+            return 2;
+        }
+        using var app = new App(new HeadlessBackend(), new AppOptions { Home = args[0], LogToStderr = false });
+        var player = PlayerInfo.Instance;
+        var stdout = Console.Out;
+        stdout.WriteLine("LOADED " + player.mProgress.json);
+        stdout.Flush();
+        while (true)
+        {
+            int k = player.gold + 1;
+            // Vary the length, so a torn write could not pass for a whole record.
+            player.mProgress.data._uuid = new string((char)('a' + k % 26), k * 7 % 300);
+            player.clearGradle[k % Def.MAX_STAGE] = k % 4;
+            player.hint = k % 50;
+            player.gold = k;
+            player.SaveProgress();
+            stdout.WriteLine("SAVED " + player.mProgress.json);
+            stdout.Flush();
+            app.Prefs.Flush();
+        }
+    }
+}
