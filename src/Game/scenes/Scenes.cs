@@ -6,5 +6,6 @@ public static class Scenes
     public static void Register(App app)
     {
         app.Scenes.Register("PlaceholderScene", PlaceholderScene.Build);
+        app.Scenes.Register("GameScene", GameScene.Build);
     }
 }

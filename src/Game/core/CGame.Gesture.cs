@@ -1,0 +1,276 @@
+namespace Foldwise;
+
+public sealed partial class CGame
+{
+    private readonly ArrayCache<Vec3> _mirrorBuf = new();
+    private readonly Vec3[] _boundPoints = new Vec3[2];
+
+    public void BeganFold(Vec3 touch)
+    {
+        if (touch.X < _paperPivots[4].X || touch.X > _paperPivots[3].X
+            || touch.Y < _paperPivots[6].Y || touch.Y > _paperPivots[1].Y)
+            return;
+        Paper? hit = null;
+        for (int i = 0; i < m_ListPaper.Count; i++)
+        {
+            if (m_ListPaper[i].OverlabToPoint(touch)) { hit = m_ListPaper[i]; break; }
+        }
+        if (hit == null) return;
+        if (isFoldingStop) return;
+        if (GameManager.Instance.gameMode != GameModeType.MAPTOOL && _moveLimit - _foldCount <= 0)
+        {
+            _ingameUi?.SetTextMoveCount(0);
+            return;
+        }
+        if (isClear || m_IsBeganFold) return;
+
+        m_IsBeganFold = true;
+        int best = 0;
+        float bestDist = Vec3.Distance(touch, _paperPivots[0]);
+        for (int i = 1; i < 8; i++)
+        {
+            float d = Vec3.Distance(touch, _paperPivots[i]);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        _foldType = PivotFoldType(best);
+        pivot = _paperPivots[best];
+
+        if (m_CutPointParent != null)
+        {
+            m_CutPointParent.position = pivot;
+            var up = touch - pivot;
+            if (up.LengthSquared() > 0f) m_CutPointParent.up = up;
+        }
+        if (_leaderCut != null) _leaderCut.position = touch;
+    }
+
+    /// <summary>The fold kind chosen by a touch nearest the pivot of that index.</summary>
+    internal static FoldType PivotFoldType(int index) => index switch
+    {
+        0 => FoldType.LeftTop,
+        1 => FoldType.Top,
+        2 => FoldType.RightTop,
+        3 => FoldType.Left,
+        4 => FoldType.Right,
+        5 => FoldType.LeftBot,
+        6 => FoldType.Bottom,
+        _ => FoldType.RightBot,
+    };
+
+    public void StartDraw()
+    {
+        if (isFoldingStop || !m_IsBeganFold || _isDrawStart) return;
+        if (SortCreateFoldPaper()) _isDrawStart = true;
+        else m_IsBeganFold = false;
+
+        _listStartFoldData.Clear();
+        for (int i = 0; i < m_ListPaper.Count; i++) _listStartFoldData.Add(m_ListPaper[i].GetVertices());
+        RecordStart();
+
+        FixPivot = new Vec3(m_TouchPoint.X, m_TouchPoint.Y, 0);
+        _ingameUi?.BottomButtonSEnable(false);
+
+        var v = FixPivot - pivot;
+        float len = v.Length();
+        var u = len > 0.00001f ? v / len : Vec3.Zero;
+        pivot = FixPivot - 0.15f * u;
+    }
+
+    public bool SortCreateFoldPaper()
+    {
+        int n = m_ListPaper.Count;
+        if (n == 0) return false;
+        int d = m_Depth + n - 1;
+        for (int i = 0; i < n; i++)
+        {
+            var copy = CreatePaper(m_ListPaper[i].GetVertices(), d, "Fold" + d, m_FoldParent);
+            m_ListFoldPaper.Add(copy);
+            copy.node.SetActive(false);
+            d--;
+        }
+        m_Depth += n;
+        return true;
+    }
+
+    public void DrawFold(Vec3 touch)
+    {
+        if (!_isDrawStart || !m_IsBeganFold) return;
+        CheckingOutlineToVertax();
+
+        var d = touch - pivot;
+        float theta = (float)Math.Atan2(-d.X, d.Y) * 57.29578f;
+        if (theta < 0f) theta += 360f;
+        if (theta >= 360f) theta -= 360f;
+        var leaderRot = Quat.AngleZ(MathF.Floor(theta));
+        if (_leaderCut != null) _leaderCut.rotation = leaderRot;
+        if (m_CutPointParent != null)
+            m_CutPointParent.rotation = Quat.Nlerp(m_CutPointParent.rotation, leaderRot, 0.1f);
+
+        var leaderPos = pivot + 0.5f * (touch - pivot);
+        if (_leaderCut != null) _leaderCut.position = leaderPos;
+        if (m_CutPointParent != null)
+        {
+            var cur = m_CutPointParent.position;
+            float step = 5f * app.Time.deltaTime;
+            var to = leaderPos - cur;
+            float dist = to.Length();
+            m_CutPointParent.position = dist <= step || dist == 0f ? leaderPos : cur + to / dist * step;
+        }
+
+        ReflashCutPoint();
+
+        bool crossed = false;
+        for (int i = 0; i < m_ListPaper.Count; i++)
+        {
+            var p = m_ListPaper[i];
+            if (p.CutDraw(m_CutLine, p.VerticesScratch()))
+            {
+                p.ReflashOutline(p.PointVerticesScratch());
+                crossed = true;
+            }
+            else
+            {
+                p.ReBound();
+                p.ReflashOutline(p.VerticesScratch());
+            }
+            p.CheckingOverLine(m_CutLine);
+        }
+
+        if (!crossed)
+        {
+            for (int k = 0; k < _listStartFoldData.Count; k++)
+            {
+                if (k < m_ListPaper.Count)
+                {
+                    m_ListPaper[k].DrawPoly(_listStartFoldData[k]);
+                    m_ListPaper[k].node.SetActive(true);
+                }
+                if (k < m_ListFoldPaper.Count && m_ListFoldPaper[k].IsAlive) m_ListFoldPaper[k].node.SetActive(false);
+            }
+            _isDraw = false;
+            return;
+        }
+
+        _isDraw = true;
+        for (int j = 0; j < m_ListFoldPaper.Count; j++)
+        {
+            if (!IsPaperLineColl(m_CutLine)) continue;
+            var copy = m_ListFoldPaper[j];
+            if (copy == null || !copy.IsAlive) continue;
+            copy.node.SetActive(true);
+            int found = GetBoundLinePoint(m_CutLine, _boundPoints);
+            if (found < 2) return;
+
+            var src = m_ListPaper[j].VerticesScratch();
+            var r = _mirrorBuf.Get(src.Length);
+            MirrorCorners(src, r, _boundPoints[0], _boundPoints[1]);
+
+            copy.DrawPoly(r);
+            copy.ReflashVerticesPoints(r);
+            copy.ReflashPointsLineConnect();
+            copy.CutDraw(m_CutLine, copy.PointVerticesScratch());
+            copy.CheckingOverLine(m_CutLine);
+            copy.ReflashOutline(copy.PointVerticesScratch());
+
+            int pc = mResult != null ? mResult.GetPercent() : 0;
+            if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
+            percent = pc;
+            _ingameUi?.SetTextPercent(pc);
+            isMove = true;
+        }
+    }
+
+    /// <summary>The box edges the fold line crosses, in edge order; at most two are kept.</summary>
+    public Vec3[] GetBoundLinePoint(Line cut)
+    {
+        var tmp = new Vec3[2];
+        int n = GetBoundLinePoint(cut, tmp);
+        return n == 2 ? tmp : tmp.AsSpan(0, n).ToArray();
+    }
+
+    // A line through a box corner can cross three edges under rounding; the first two crossings
+    // are kept, which is what the mirror needs (two points on the line).
+    internal int GetBoundLinePoint(Line cut, Vec3[] into)
+    {
+        RefreshLineRect();
+        int found = 0;
+        for (int e = 0; e < 4 && found < 2; e++)
+        {
+            if (cut.lineIntersection(_lineRect[e])) into[found++] = cut.GetIntersectPoint(_lineRect[e]);
+        }
+        return found;
+    }
+
+    private void RefreshLineRect()
+    {
+        _lineRect[0] = new Line(_paperPivots[0], _paperPivots[2]);
+        _lineRect[1] = new Line(_paperPivots[2], _paperPivots[7]);
+        _lineRect[2] = new Line(_paperPivots[7], _paperPivots[5]);
+        _lineRect[3] = new Line(_paperPivots[5], _paperPivots[0]);
+    }
+
+    public bool IsPaperLineColl(Line cut)
+    {
+        for (int i = 0; i < m_ListPaper.Count; i++)
+            if (m_ListPaper[i].isLIneslineIntersection(cut)) return true;
+        return false;
+    }
+
+    public void CheckingOutlineToVertax()
+    {
+        for (int j = 0; j < m_ListFoldPaper.Count; j++)
+        {
+            var copy = m_ListFoldPaper[j];
+            if (copy == null || !copy.IsAlive) continue;
+            var pts = copy.m_ListPoints;
+            var outline = copy.listOutlineVers;
+            for (int c = 0; c < pts.Count; c++)
+            {
+                var v = pts[c].position;
+                bool match = false;
+                for (int o = 0; o < outline.Count; o++)
+                {
+                    if (Etc.SameVector3Comparison(v, outline[o])) { match = true; break; }
+                }
+                if (match)
+                {
+                    if (j < m_ListPaper.Count && !m_ListPaper[j].isOverLine) copy.node.SetActive(true);
+                }
+                else
+                {
+                    copy.node.SetActive(false);
+                }
+            }
+        }
+    }
+
+    public void ReflashCutPoint()
+    {
+        if (m_CutPoint1 == null || m_CutPoint2 == null) return;
+        m_CutLine.Point1 = m_CutPoint1.position;
+        m_CutLine.Point2 = m_CutPoint2.position;
+    }
+
+    public void FixCutPosition(Vec3 pivot) { }
+
+    public float MidlePoint(float x1, float x2) => (MathF.Max(x1, x2) + MathF.Min(x1, x2)) / 2f;
+
+    public bool CheckInsideVers(Vec3 ver, Line cut) => !(Etc.LeftSide(cut.Point1, cut.Point2, ver) > 0f);
+
+    public bool CompareVector(Vec3 pos) => float.IsNaN(pos.X) || float.IsNaN(pos.Y) || float.IsNaN(pos.Z);
+
+    public bool MinFoldingPaper()
+    {
+        if (_foldType == FoldType.LeftTop && _leaderCut != null)
+        {
+            var l = _leaderCut.position;
+            var p0 = _paperPivots[0];
+            if (l.X > p0.X - 0.3f && l.Y > p0.Y - 0.3f)
+            {
+                _leaderCut.position = new Vec3(p0.X - 0.3f, p0.Y - 0.3f, 0);
+                return false;
+            }
+        }
+        return true;
+    }
+}

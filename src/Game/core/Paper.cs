@@ -1,0 +1,238 @@
+namespace Foldwise;
+
+/// <summary>
+/// One convex piece of the sheet: its drawing, its edge loop, one hidden marker node per corner
+/// (so the corners follow transforms applied to the node), its outline and its stacking depth.
+/// </summary>
+public sealed class Paper : Component
+{
+    public List<Line> listLines = new();
+    public PolyControl m_DrawPoly = null!;
+    public int m_Depth;
+    public List<Node> m_ListPoints = new();
+    public bool isOverLine;
+    internal List<CLine> _outLine = new();
+    public List<Vec3> listOutlineVers = new();
+
+    private readonly List<Vec3> _cutPoints = new();
+    private readonly ArrayCache<Vec3> _cutBuf = new();
+    private readonly ArrayCache<Vec3> _pointBuf = new();
+    private readonly ArrayCache<Vec3> _vertBuf = new();
+
+    protected override void Awake() => EnsureDrawPoly();
+
+    internal void EnsureDrawPoly() => m_DrawPoly ??= node.GetComponent<PolyControl>() ?? node.AddComponent<PolyControl>();
+
+    public void InitMash(Vec3[] vers) => m_DrawPoly.CreateMesh(vers);
+
+    public void SetDepth(int depth)
+    {
+        m_Depth = depth;
+        var p = node.position;
+        node.position = new Vec3(p.X, p.Y, depth * 0.0001f);
+    }
+
+    public int GetDepth() => m_Depth;
+
+    public void DrawPoly(Vec3[]? vers) => m_DrawPoly.DrawVertices(vers);
+
+    public void DrawPoly(Vec3[]? vers, int depth)
+    {
+        SetDepth(depth);
+        m_DrawPoly.DrawVertices(vers);
+    }
+
+    public Vec3[] GetVertices() => m_DrawPoly.GetVertices();
+
+    public Vec3[]? GetMeshVertices() => m_DrawPoly.GetMeshVertices();
+
+    public Vec3[] GetPointVertices()
+    {
+        var r = new Vec3[m_ListPoints.Count];
+        for (int i = 0; i < r.Length; i++) r[i] = m_ListPoints[i].position;
+        return r;
+    }
+
+    /// <summary>The committed corners in a reused array (valid until the next call on this piece).</summary>
+    internal Vec3[] VerticesScratch()
+    {
+        var r = _vertBuf.Get(m_DrawPoly.VertexCount);
+        m_DrawPoly.CopyVertices(r);
+        return r;
+    }
+
+    /// <summary>The marker positions in a reused array (valid until the next call on this piece).</summary>
+    internal Vec3[] PointVerticesScratch()
+    {
+        var r = _pointBuf.Get(m_ListPoints.Count);
+        for (int i = 0; i < r.Length; i++) r[i] = m_ListPoints[i].position;
+        return r;
+    }
+
+    public bool OverlabToPoint(Vec3 point) => m_DrawPoly.OverlabTestToPoint(point);
+
+    public bool CheckMesh() => m_DrawPoly.HasMesh;
+
+    public void ConnectLine(Vec3[]? vers) => ConnectLine(vers == null ? ReadOnlySpan<Vec3>.Empty : vers.AsSpan());
+
+    internal void ConnectLine(ReadOnlySpan<Vec3> vers)
+    {
+        listLines.Clear();
+        int n = vers.Length;
+        if (n == 0) return;
+        for (int i = 0; i < n - 1; i++) listLines.Add(new Line(vers[i], vers[i + 1]));
+        listLines.Add(new Line(vers[n - 1], vers[0]));
+    }
+
+    public void ReflashVerticesPoints(Vec3[]? vers)
+    {
+        if (vers == null) return;
+        ReflashVerticesPoints(vers.AsSpan());
+    }
+
+    internal void ReflashVerticesPoints(ReadOnlySpan<Vec3> vers)
+    {
+        CheckPointCount(vers.Length);
+        for (int i = 0; i < vers.Length; i++) m_ListPoints[i].position = vers[i];
+    }
+
+    public void CheckPointCount(int length)
+    {
+        int c = m_ListPoints.Count;
+        if (c < length)
+        {
+            var game = CGame.Instance;
+            for (int i = 0; i < length - c; i++)
+            {
+                var p = game != null ? game.CreatePoint() : new Node("Point", null);
+                m_ListPoints.Add(p);
+                p.SetParent(node, true);
+                p.SetActive(false);
+            }
+        }
+        else if (c > length)
+        {
+            var game = CGame.Instance;
+            for (int i = 0; i < c - length; i++)
+            {
+                var p = m_ListPoints[0];
+                p.SetActive(true);
+                if (game != null) game.DeletePoint(p);
+                else p.Destroy();
+                m_ListPoints.RemoveAt(0);
+            }
+        }
+    }
+
+    public void ReflashPointsLineConnect()
+    {
+        ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
+        ConnectLine(PointVerticesScratch());
+    }
+
+    /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
+    public bool CutDraw(Line cut, Vec3[] vertices)
+    {
+        _cutPoints.Clear();
+        for (int i = 0; i < listLines.Count; i++)
+        {
+            var edge = listLines[i];
+            if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
+        }
+        if (_cutPoints.Count < 2) return false;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            if (v.X == float.PositiveInfinity || v.Y == float.PositiveInfinity) return false;
+            if (Etc.LeftSide(cut.Point1, cut.Point2, v) > 0f) _cutPoints.Add(v);
+        }
+        var arr = _cutBuf.Get(_cutPoints.Count);
+        _cutPoints.CopyTo(arr);
+        m_DrawPoly.DrawVertices(arr);
+        ReflashVerticesPoints(arr);
+        return true;
+    }
+
+    public bool isLIneslineIntersection(Line cut)
+    {
+        for (int i = 0; i < listLines.Count; i++)
+            if (cut.lineIntersection(listLines[i])) return true;
+        return false;
+    }
+
+    public void CheckingOverLine(Line cut)
+    {
+        bool over = true;
+        for (int i = 0; i < m_ListPoints.Count; i++)
+        {
+            if (Etc.LeftSide(cut.Point1, cut.Point2, m_ListPoints[i].position) > 0f) { over = false; break; }
+        }
+        isOverLine = over;
+        node.SetActive(!isOverLine);
+    }
+
+    public void ReBound() => m_DrawPoly.DrawVertices(VerticesScratch());
+
+    public void EndFold()
+    {
+        m_DrawPoly.SetListVertices(GetMeshVertices());
+        var v = VerticesScratch();
+        ReflashVerticesPoints(v);
+        ConnectLine(v);
+    }
+
+    public void ReflashOutline(Vec3[] vers)
+    {
+        int n = vers.Length;
+        CheckOutLineCount(n);
+        listOutlineVers.Clear();
+        for (int i = 0; i < n; i++) listOutlineVers.Add(vers[i]);
+        float z = node.position.Z + 0.00001f;
+        for (int i = 0; i < n && i < _outLine.Count; i++)
+        {
+            var a = vers[i];
+            var b = vers[(i + 1) % n];
+            _outLine[i].Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), 0.01f, Rgba.white, z);
+        }
+    }
+
+    public void CheckOutLineCount(int len)
+    {
+        int c = _outLine.Count;
+        if (c < len)
+        {
+            var template = CGame.Instance?.OutLineObject;
+            for (int i = 0; i < len - c; i++)
+            {
+                var seg = template?.Instantiate(node);
+                var line = seg?.GetComponent<CLine>();
+                if (seg == null || line == null)
+                {
+                    seg?.Destroy();
+                    return;
+                }
+                if (!ReferenceEquals(seg.parent, node)) seg.SetParent(node, true);
+                _outLine.Add(line);
+            }
+        }
+        else
+        {
+            while (_outLine.Count > len)
+            {
+                var last = _outLine[^1];
+                _outLine.RemoveAt(_outLine.Count - 1);
+                last.node.Destroy();
+            }
+        }
+    }
+
+    public void SetMaterialColor(Rgba color)
+    {
+        var mr = node.GetComponent<MeshRenderer>();
+        if (mr?.material != null) mr.material.color = color;
+    }
+
+    public void SetMaterial(Material? mat) { }
+
+    public void SetOutlineMaterial(Material? mat) { }
+}

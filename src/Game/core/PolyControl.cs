@@ -1,0 +1,249 @@
+namespace Foldwise;
+
+/// <summary>
+/// The drawing half of a piece: orders the corners counter-clockwise, appends their centroid,
+/// triangulates the fan and hands it to the node's mesh. Keeps the committed shape apart from the
+/// preview drawn during a drag.
+/// </summary>
+public sealed class PolyControl : Component
+{
+    public List<Vec3> ListVertices = new();
+    public List<Triangle> listTriangle = new();
+    public Material? Mat;
+    internal Mesh? _mesh;
+
+    // Reused per vertex count, so a drag redraws without allocating. The mesh holds the arrays of
+    // its own set; the build set is scratch, kept apart because the check reads the old mesh.
+    private readonly ArrayCache<Vec3> _meshVerts = new();
+    private readonly ArrayCache<int> _meshTris = new();
+    private readonly ArrayCache<Vec3> _buildVerts = new();
+    private readonly ArrayCache<int> _buildTris = new();
+
+    public bool HasMesh => _mesh != null;
+
+    private MeshRenderer Renderer => node.GetComponent<MeshRenderer>() ?? node.AddComponent<MeshRenderer>();
+
+    public void CreateMesh(Vec3[] vertices)
+    {
+        var mesh = new Mesh();
+        SortVerticesDirection(vertices);
+        if (vertices == null || vertices.Length == 0) return;
+        int n = vertices.Length;
+        var vers = new Vec3[n + 1];
+        Array.Copy(vertices, vers, n);
+        vers[n] = Etc.CentroidOfPolygon(vertices);
+        ListVertices.AddRange(vers);
+        var tris = SortTriangles(vertices);
+        mesh.vertices = vers;
+        mesh.triangles = tris;
+        if (CompareInfinity(vers))
+        {
+            Renderer.mesh = mesh;
+            _mesh = mesh;
+            ReflashTriangle();
+        }
+    }
+
+    public void SetListVertices(Vec3[]? vertices)
+    {
+        if (_mesh == null) return;
+        ListVertices.Clear();
+        _mesh.Clear();
+        SortVerticesDirection(vertices);
+        if (vertices == null || vertices.Length == 0) return;
+        int n = vertices.Length;
+        var vers = _buildVerts.Get(n + 1);
+        Array.Copy(vertices, vers, n);
+        vers[n] = Etc.CentroidOfPolygon(vertices);
+        for (int i = 0; i <= n; i++) ListVertices.Add(vers[i]);
+        if (CompareInfinity(vers))
+        {
+            var tris = _buildTris.Get(3 * (n - 1));
+            SortTriangles(vertices, tris);
+            SetMesh(vers, tris);
+        }
+    }
+
+    public void DrawVertices(Vec3[]? vers)
+    {
+        if (vers == null || vers.Length < 3) return;
+        SortVerticesDirection(vers);
+        int n = vers.Length;
+        var full = _buildVerts.Get(n + 1);
+        Array.Copy(vers, full, n);
+        full[n] = Etc.CentroidOfPolygon(vers);
+        var tris = _buildTris.Get(3 * n);
+        SortTriangles(full, tris);
+        if (CompareInfinity(full) && _mesh != null)
+        {
+            _mesh.Clear();
+            SetMesh(full, tris);
+        }
+    }
+
+    private void SetMesh(Vec3[] vers, int[] tris)
+    {
+        var mv = _meshVerts.Get(vers.Length);
+        Array.Copy(vers, mv, vers.Length);
+        var mt = _meshTris.Get(tris.Length);
+        Array.Copy(tris, mt, tris.Length);
+        _mesh!.vertices = mv;
+        _mesh.triangles = mt;
+        ReflashTriangle();
+    }
+
+    /// <summary>The committed corners: <see cref="ListVertices"/> without the centroid.</summary>
+    public Vec3[] GetVertices()
+    {
+        int n = Math.Max(0, ListVertices.Count - 1);
+        var r = new Vec3[n];
+        for (int i = 0; i < n; i++) r[i] = ListVertices[i];
+        return r;
+    }
+
+    /// <summary>Number of committed corners.</summary>
+    internal int VertexCount => Math.Max(0, ListVertices.Count - 1);
+
+    /// <summary>Copies the committed corners into <paramref name="into"/> (at least <see cref="VertexCount"/> long).</summary>
+    internal void CopyVertices(Vec3[] into)
+    {
+        int n = VertexCount;
+        for (int i = 0; i < n; i++) into[i] = ListVertices[i];
+    }
+
+    /// <summary>The drawn corners (the preview during a drag), or null without a mesh.</summary>
+    public Vec3[]? GetMeshVertices()
+    {
+        if (_mesh == null) return null;
+        int n = Math.Max(0, _mesh.vertexCount - 1);
+        var r = new Vec3[n];
+        Array.Copy(_mesh.vertices, r, n);
+        return r;
+    }
+
+    /// <summary>The drawn corners without copying: the mesh's vertices minus the centroid; empty without a mesh.</summary>
+    internal ReadOnlySpan<Vec3> MeshVerticesSpan =>
+        _mesh == null ? ReadOnlySpan<Vec3>.Empty : _mesh.vertices.AsSpan(0, Math.Max(0, _mesh.vertexCount - 1));
+
+    public bool OverlabTestToPoint(Vec3 point)
+    {
+        var p = new Vec2(point.X, point.Y);
+        for (int i = 0; i < listTriangle.Count; i++)
+            if (listTriangle[i].OverlabToPoint(p)) return true;
+        return false;
+    }
+
+    public void ReflashTriangle()
+    {
+        if (_mesh == null) return;
+        listTriangle.Clear();
+        var v = _mesh.vertices;
+        var t = _mesh.triangles;
+        if (t.Length < 3) return;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            var a = v[t[i]]; var b = v[t[i + 1]]; var c = v[t[i + 2]];
+            listTriangle.Add(new Triangle(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), new Vec2(c.X, c.Y)));
+        }
+    }
+
+    /// <summary>At least three finite corners, and a finite current mesh; zero-area shapes fail through their centroid.</summary>
+    public bool CompareInfinity(Vec3[] vers)
+    {
+        if (vers.Length < 3) return false;
+        for (int i = 0; i < vers.Length; i++)
+            if (!float.IsFinite(vers[i].X) || !float.IsFinite(vers[i].Y)) return false;
+        if (_mesh != null)
+        {
+            var mv = _mesh.vertices;
+            for (int i = 0; i < mv.Length; i++)
+                if (!float.IsFinite(mv[i].X) || !float.IsFinite(mv[i].Y)) return false;
+            var c = _mesh.boundsCenter;
+            var e = _mesh.boundsSize * 0.5f;
+            var lo = c - e; var hi = c + e; var size = _mesh.boundsSize;
+            if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return false;
+            if (!float.IsFinite(size.X) || !float.IsFinite(size.Y)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Angular order around the lowest (then leftmost within tolerance) corner: counter-clockwise with y up.</summary>
+    public static Vec3[]? SortVerticesDirection(Vec3[]? vers)
+    {
+        if (vers == null || vers.Length == 0) return null;
+        int n = vers.Length;
+        int a = 0;
+        float b = vers[0].Y;
+        for (int i = 1; i < n; i++)
+        {
+            if (vers[i].Y < b) { a = i; b = vers[i].Y; }
+            for (int j = 0; j < n; j++)
+            {
+                if (j == a) continue;
+                if (Etc.SameFloatComparison(vers[j].Y, b) && vers[j].X < vers[a].X) { a = j; b = vers[j].Y; }
+            }
+        }
+        (vers[0], vers[a]) = (vers[a], vers[0]);
+        Span<float> angle = n <= 64 ? stackalloc float[n] : new float[n];
+        var origin = new Vec2(vers[0].X, vers[0].Y);
+        for (int k = 1; k < n; k++) angle[k] = Etc.GetAngle(origin, new Vec2(vers[k].X, vers[k].Y));
+        for (int i = 1; i < n; i++)
+        {
+            for (int j = i + 1; j < n; j++)
+            {
+                if (angle[i] < angle[j])
+                {
+                    (angle[i], angle[j]) = (angle[j], angle[i]);
+                    (vers[i], vers[j]) = (vers[j], vers[i]);
+                }
+            }
+        }
+        return vers;
+    }
+
+    /// <summary>Fan triangulation around the last entry (the centroid when one was appended).</summary>
+    public static int[] SortTriangles(Vec3[] vers)
+    {
+        var r = new int[3 * Math.Max(0, vers.Length - 1)];
+        SortTriangles(vers, r);
+        return r;
+    }
+
+    internal static void SortTriangles(Vec3[] vers, int[] into)
+    {
+        int m = vers.Length;
+        Span<int> iters = stackalloc int[3];
+        for (int t = 0; t <= m - 2; t++)
+        {
+            iters[0] = t;
+            iters[1] = t + 1 == m - 1 ? 0 : t + 1;
+            iters[2] = m - 1;
+            SortTriangleesPoint(vers[iters[0]], vers[iters[1]], vers[iters[2]], iters);
+            into[3 * t] = iters[0];
+            into[3 * t + 1] = iters[1];
+            into[3 * t + 2] = iters[2];
+        }
+    }
+
+    /// <summary>Reorders one triangle's indices to counter-clockwise; collinear triples keep their order.</summary>
+    public static int[] SortTriangleesPoint(Vec3[] points, int[] iters)
+    {
+        SortTriangleesPoint(points[0], points[1], points[2], iters);
+        return iters;
+    }
+
+    private static void SortTriangleesPoint(Vec3 p0, Vec3 p1, Vec3 p2, Span<int> it)
+    {
+        int i0 = it[0], i1 = it[1], i2 = it[2];
+        if (IsClockDirection(p0, p1, p2)) return;
+        if (IsClockDirection(p0, p2, p1)) { it[0] = i0; it[1] = i2; it[2] = i1; return; }
+        if (IsClockDirection(p1, p0, p2)) { it[0] = i1; it[1] = i0; it[2] = i2; return; }
+        if (IsClockDirection(p1, p2, p0)) { it[0] = i1; it[1] = i2; it[2] = i0; return; }
+        if (IsClockDirection(p2, p0, p1)) { it[0] = i2; it[1] = i0; it[2] = i1; return; }
+        if (IsClockDirection(p2, p1, p0)) { it[0] = i2; it[1] = i1; it[2] = i0; }
+    }
+
+    /// <summary>A strict left turn at b (counter-clockwise with y up).</summary>
+    public static bool IsClockDirection(Vec3 a, Vec3 b, Vec3 c) =>
+        (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) > 0f;
+}

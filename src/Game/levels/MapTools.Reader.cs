@@ -1,0 +1,228 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Text;
+
+namespace Foldwise;
+
+/// <summary>Reading and writing of the level and hint files.</summary>
+public sealed partial class MapTools
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Folder of the level files a mode reads.</summary>
+    public static string LevelReadFolder(int gameType) => gameType switch
+    {
+        (int)GameModeType.ARCADE => "Map/Arcade/",
+        _ => "Map/Stage/",
+    };
+
+    /// <summary>Folder of the hint files a mode reads.</summary>
+    public static string HintReadFolder(int gameType) => gameType switch
+    {
+        (int)GameModeType.ARCADE => "Map/ArcadeHint/",
+        (int)GameModeType.MAPTOOL => "Map/NetworkHint/",
+        _ => "Map/StageHint/",
+    };
+
+    /// <summary>Folder the editor writes a mode's level files to.</summary>
+    public static string LevelWriteFolder(int gameType) => gameType switch
+    {
+        (int)GameModeType.ARCADE => "Map/Arcade/",
+        (int)GameModeType.MAPTOOL => "Map/Network/",
+        _ => "Map/Stage/",
+    };
+
+    /// <summary>Folder the editor writes a mode's hint files to.</summary>
+    public static string HintWriteFolder(int gameType) => HintReadFolder(gameType);
+
+    /// <summary>
+    /// Reads both files of a level: the target grid goes to the controller's grid, the outline
+    /// lines are drawn, and the solution records replace the controller's hint list. A value that
+    /// does not parse throws and ends the reading there (the caller, LoadLevel, catches it).
+    /// </summary>
+    public void LoadMapFile(GameModeType gameType, int level)
+    {
+        var game = CGame.Instance;
+        if (game == null) return;
+        _level = level;
+        _gametype = (int)gameType;
+
+        var levelText = ReadText(LevelReadFolder(_gametype));
+        if (string.IsNullOrEmpty(levelText)) return;
+
+        var records = levelText.Split('#');
+        var cells = records[0].Split(',');
+        var grid = new int[cells.Length];
+        for (int i = 0; i < cells.Length; i++) grid[i] = int.Parse(cells[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        game.SetPaserResult(grid);
+
+        _resultVec3Lines.Clear();
+        for (int r = 1; r < records.Length; r++)
+        {
+            var pieces = records[r].Split('|');
+            var line = new Vec3[pieces.Length];
+            for (int i = 0; i < pieces.Length; i++) line[i] = Etc.Vector3Parsing(pieces[i]);
+            _resultVec3Lines.Add(line);
+        }
+
+        _resultLines.Clear();
+        foreach (var line in _resultVec3Lines)
+        {
+            _resultLines.AddRange(line);
+            game.DrawDottedLine((Vec3[])line.Clone());
+        }
+
+        var hintText = ReadText(HintReadFolder(_gametype));
+        if (string.IsNullOrEmpty(hintText)) return;
+
+        var stack = new Stack<PaperData>();
+        var hintRecords = hintText.Split('#');
+        for (int r = 1; r < hintRecords.Length; r++) stack.Push(ParseSheet(hintRecords[r]));
+
+        // The file runs backwards in time; its last record is the sheet before the first fold.
+        if (stack.Count == 0) throw new FormatException("hint file without records: " + HintReadFolder(_gametype) + _level);
+        stack.Pop();
+        game.listHintData.Clear();
+        while (stack.Count > 0) game.listHintData.Add(stack.Pop());
+    }
+
+    private static PaperData ParseSheet(string record)
+    {
+        var data = new PaperData();
+        var pieces = record.Split('@');
+        for (int p = 1; p < pieces.Length; p++)
+        {
+            var fields = pieces[p].Split('|');
+            int depth = int.Parse(fields[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            var vers = new Vec3[fields.Length - 1];
+            for (int i = 1; i < fields.Length; i++) vers[i - 1] = Etc.Vector3Parsing(fields[i]);
+            data.ListVertices.Add(vers);
+            data.ListDepth.Add(depth);
+        }
+        return data;
+    }
+
+    private string? ReadText(string folder)
+    {
+        var bytes = LoadFile(folder);
+        if (bytes == null) return null;
+        var text = ReadContainer(bytes, out var problem);
+        if (problem != null) app.Log.Warning("level file damaged: " + folder + _level + " (" + problem + ")");
+        return text;
+    }
+
+    /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
+    public byte[]? LoadFile(string path) => app.Resources.LoadBytes(path + _level.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The text of a container (32-bit little-endian character count, then UTF-8); bytes behind
+    /// the counted characters are ignored. A damaged container gives null and a reason, as a
+    /// missing file would.
+    /// </summary>
+    public static string? ReadContainer(ReadOnlySpan<byte> bytes, out string? problem)
+    {
+        problem = null;
+        if (bytes.Length < 4) { problem = "no character count"; return null; }
+        int count = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+        var body = bytes[4..];
+        if (count < 0) { problem = "negative character count"; return null; }
+        // Every character takes at least one byte, so a count beyond the data means a cut file.
+        if (count > body.Length) { problem = "character count beyond the data"; return null; }
+        if (count == 0) return "";
+
+        int used = 0, chars = 0;
+        while (chars < count)
+        {
+            if (used >= body.Length) { problem = "truncated text"; return null; }
+            byte lead = body[used];
+            int len = lead < 0x80 ? 1 : lead >= 0xC2 && lead <= 0xDF ? 2 : lead >= 0xE0 && lead <= 0xEF ? 3 : lead >= 0xF0 && lead <= 0xF4 ? 4 : 0;
+            if (len == 0) { problem = "invalid UTF-8"; return null; }
+            used += len;
+            chars += len == 4 ? 2 : 1;
+        }
+        if (chars != count || used > body.Length) { problem = "truncated text"; return null; }
+        try
+        {
+            return StrictUtf8.GetString(body[..used]);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "invalid UTF-8";
+            return null;
+        }
+    }
+
+    /// <summary>The container form of a text: character count, then the characters in UTF-8.</summary>
+    public static byte[] EncodeContainer(string data)
+    {
+        var bytes = new byte[4 + Encoding.UTF8.GetByteCount(data)];
+        BinaryPrimitives.WriteInt32LittleEndian(bytes, data.Length);
+        Encoding.UTF8.GetBytes(data, 0, data.Length, bytes, 4);
+        return bytes;
+    }
+
+    /// <summary>Writes <paramref name="data"/> to the file <paramref name="path"/> in the container form, creating or replacing it.</summary>
+    public void SaveData(string path, string data)
+    {
+        if (string.IsNullOrEmpty(path)) { app.Log.Warning("file not saved: no path"); return; }
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Written beside the target and renamed, so a failed write never leaves half a level.
+            var tmp = path + ".tmp";
+            File.WriteAllBytes(tmp, EncodeContainer(data));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            app.Log.Warning("file not saved: " + path + " (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>
+    /// The file an editor save goes to: <paramref name="filename"/> (a resource path with its
+    /// extension) under the data folder being written. Names that would leave that folder give an empty path.
+    /// </summary>
+    public void getFilePath(string filename, out string path)
+    {
+        if (filename.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(filename))
+        {
+            app.Log.Warning("file name refused: " + filename);
+            path = "";
+            return;
+        }
+        path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", WritableDataFolder(), filename);
+    }
+
+    /// <summary>
+    /// The source tree's data folder when running from a checkout (so new levels ship with the
+    /// game), else the player's data folder.
+    /// </summary>
+    public string WritableDataFolder()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Foldwise.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "src", "Game")))
+                return Path.Combine(dir.FullName, "src", "Game", "data");
+            dir = dir.Parent;
+        }
+        return Path.Combine(app.HomeDir, "data");
+    }
+
+    /// <summary>The point form "(x,y,z)" of the level files, invariant, at most 7 significant digits.</summary>
+    public static string Vector3StringFomat(Vec3 vec) =>
+        "(" + Coordinate(vec.X) + "," + Coordinate(vec.Y) + "," + Coordinate(vec.Z) + ")";
+
+    // Negative zero is written as 0, as the files always have been.
+    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>Removes every outline line and its dots.</summary>
+    public void DeleteDottedLine()
+    {
+        _dotDraw?.Clear();
+        _resultLines.Clear();
+        _resultVec3Lines.Clear();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Foldwise;
+
+public sealed partial class CGame
+{
+    public void FinishCheck() { }
+}

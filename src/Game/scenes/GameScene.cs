@@ -1,0 +1,61 @@
+namespace Foldwise;
+
+/// <summary>The game scene: camera, the controller with its marker pool, the fold line carrier and the outline template.</summary>
+public static class GameScene
+{
+    /// <summary>Resource path of the outline segment template.</summary>
+    public const string OutLineTemplate = "Prefab/Ingame/OutLineObject";
+
+    // Far beyond any extent a folded sheet of side 4 can reach, so the fold line always crosses it.
+    private const float CutPointReach = 50f;
+
+    public static void Build(App app)
+    {
+        RegisterTemplates(app);
+
+        var camNode = new Node("Main Camera") { tag = "MainCamera" };
+        camNode.localPosition = new Vec3(0, 0, -10);
+        var cam = camNode.AddComponent<Camera>();
+        // 720 × 1280 portrait: half the visible width is 2.7 units, the sheet of 4 fills about three quarters.
+        cam.orthographicSize = 4.8f;
+        cam.mirrorX = true;
+
+        var result = new Node("CheckResult").AddComponent<CheckResult>();
+
+        var carrier = new Node("CutPointParent");
+        var cut1 = new Node("CutPoint1", carrier) { localPosition = new Vec3(-CutPointReach, 0, 0) };
+        var cut2 = new Node("CutPoint2", carrier) { localPosition = new Vec3(CutPointReach, 0, 0) };
+        var leader = new Node("LeaderCut");
+        var scratch = new Node("Pivot");
+
+        var gameNode = new Node("CGame");
+        gameNode.SetActive(false);
+        gameNode.AddComponent<PointObject>();
+        var game = gameNode.AddComponent<CGame>();
+        game._matFace = new Material(Rgba.FromBytes(255, 134, 145)) { name = "PaperFace" };
+        game._matLine = new Material(Rgba.white) { name = "PaperLine" };
+        game.OutLineObject = app.Resources.LoadTemplate(OutLineTemplate);
+        game.m_CutPointParent = carrier;
+        game.m_CutPoint1 = cut1;
+        game.m_CutPoint2 = cut2;
+        game._leaderCut = leader;
+        game._pivot = scratch;
+        game.mResult = result;
+        MapTools.AddToScene(app, game);
+        gameNode.SetActive(true);
+    }
+
+    public static void RegisterTemplates(App app)
+    {
+        if (app.Resources.HasTemplate(OutLineTemplate)) return;
+        app.Resources.RegisterTemplate(OutLineTemplate, parent =>
+        {
+            var n = new Node("OutLineObject", parent);
+            // Two units along x at unit scale: an x scale of half the segment length covers it.
+            n.AddComponent<SpriteRenderer>().size = new Vec2(2f, 1f);
+            n.GetComponent<SpriteRenderer>()!.sprite = Sprite.White;
+            n.AddComponent<CLine>();
+            return n;
+        });
+    }
+}
