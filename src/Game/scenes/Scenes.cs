@@ -7,5 +7,6 @@ public static class Scenes
     {
         app.Scenes.Register("PlaceholderScene", PlaceholderScene.Build);
         app.Scenes.Register("GameScene", GameScene.Build);
+        MainScene.Register(app);
     }
 }
