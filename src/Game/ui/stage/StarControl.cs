@@ -18,7 +18,23 @@ public sealed class StarControl : Component
     public AudioClip? _soundStarEnd;
     public int _maxIdx;
 
-    protected override void Awake() => HideStars();
+    // Asked for before this row woke (its popup is shown parent first): played as soon as it is shown.
+    private int _pending = -1;
+    private bool _awake;
+
+    protected override void Awake()
+    {
+        _awake = true;
+        if (_pending < 0) HideStars();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_pending < 0) return;
+        int idx = _pending;
+        _pending = -1;
+        SetStart(idx);
+    }
 
     /// <summary>Shows <paramref name="idx"/> stars (0 to 3), each 0.2 s after the one before; anything else changes nothing.</summary>
     public void SetStart(int idx)
@@ -26,8 +42,13 @@ public sealed class StarControl : Component
         if (idx < 0 || idx > 3) return;
         _maxIdx = idx;
         HideStars();
-        for (int k = 0; k < idx; k++) StartSequence(ShowStar(k, k * StarInterval));
         if (idx == 0 && rubyLight != null) rubyLight.SetActive(false);
+        if (!_awake || !isActiveAndEnabled)
+        {
+            _pending = idx;
+            return;
+        }
+        for (int k = 0; k < idx; k++) StartSequence(ShowStar(k, k * StarInterval));
     }
 
     private void HideStars()
