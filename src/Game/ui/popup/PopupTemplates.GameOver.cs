@@ -18,7 +18,7 @@ public static partial class PopupTemplates
         var coin = UIArt.Rect("RewardCoin", face, new Vec2(0, -150), new Vec2(300, 110)).node;
         var light = UIArt.MakeImage("RubyLight", coin, "Ruby/ruby_light", new Vec2(-50, 0), new Vec2(150, 150));
         UIArt.MakeImage("Ruby", coin, "Ruby/ruby", new Vec2(-50, 0));
-        p._textRewardCoin = UIArt.MakeLabel("TextRewardCoin", coin, "0", new Vec2(50, 0), new Vec2(140, 80), 52, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        p._textRewardCoin = UIArt.MakeLabel("TextRewardCoin", coin, "0", new Vec2(86, 0), new Vec2(140, 80), 52, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._RewardCoin = coin;
         if (p._starControl != null) p._starControl.rubyLight = light.node;
 
@@ -63,17 +63,17 @@ public static partial class PopupTemplates
     private static Node BuildArcadeSummary(Node face, GameOverPopup p)
     {
         var arcade = UIArt.Fill("Arcade", face).node;
-        UIArt.MakeImage("GameOver", arcade, "Stamps/gameover", new Vec2(0, 236), new Vec2(352, 160));
+        UIArt.MakeImage("GameOver", arcade, "Stamps/gameover", new Vec2(0, 256), new Vec2(352, 160));
 
-        var score = UIArt.MakeImage("ScoreWell", arcade, "Popup/panel", new Vec2(0, 70), new Vec2(460, 100));
+        var score = UIArt.MakeImage("ScoreWell", arcade, "Popup/panel", new Vec2(0, 110), new Vec2(460, 100));
         Caption(score.node, "ScoreCaption", "score", new Vec2(-120, 0));
         p._textArcadeScore = UIArt.MakeLabel("TextScore", score.node, "0", new Vec2(90, 0), new Vec2(240, 90), 60, UIArt.TextPrimary, align: TextAnchor.MiddleRight);
 
-        Caption(arcade, "BestCaption", "best", new Vec2(-120, -24), 0.8f);
-        p._textArcadeBestScore = UIArt.MakeLabel("TextBest", arcade, "0", new Vec2(90, -24), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
+        Caption(arcade, "BestCaption", "best", new Vec2(-120, 24), 0.8f);
+        p._textArcadeBestScore = UIArt.MakeLabel("TextBest", arcade, "0", new Vec2(90, 24), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
 
-        UIArt.MakeImage("RewardIcon", arcade, "Ruby/ruby_small", new Vec2(-140, -226));
-        p._textArcadeReward = UIArt.MakeLabel("TextReward", arcade, "0", new Vec2(-60, -226), new Vec2(120, 50), 32, UIArt.TextSecondary, align: TextAnchor.MiddleLeft);
+        UIArt.MakeImage("RewardIcon", arcade, "Ruby/ruby_small", new Vec2(-120, -40));
+        p._textArcadeReward = UIArt.MakeLabel("TextReward", arcade, "0", new Vec2(90, -40), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
 
         CaptionButton(arcade, "BtnHome", "home", new Vec2(-128, -310), p.ButtonArcadeExit, 0.9f);
         CaptionButton(arcade, "BtnRegame", "retry", new Vec2(128, -310), p.ButtonArcadeRegame, 0.9f);

@@ -40,18 +40,18 @@ public static partial class PopupTemplates
 
     private static Node Continue(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_CONTINUE, parent, new Vec2(560, 500));
+        var f = PopupFrame.Create(Def.POPUP_CONTINUE, parent, new Vec2(560, 460));
         var p = Popup<ContinuePopup>(f);
         var face = f.Face;
-        Caption(face, "Title", "continue_q", new Vec2(0, 160));
-        var price = UIArt.MakeImage("PriceWell", face, "Popup/panel", new Vec2(0, 30), new Vec2(260, 88));
+        Caption(face, "Title", "continue_q", new Vec2(0, 140));
+        var price = UIArt.MakeImage("PriceWell", face, "Popup/panel", new Vec2(0, 10), new Vec2(260, 88));
         UIArt.MakeImage("Ruby", price.node, "Ruby/ruby", new Vec2(-70, 0), new Vec2(52, 52));
         p._textRuby = UIArt.MakeLabel("TextRuby", price.node, "200", new Vec2(30, 0), new Vec2(150, 80), 48, UIArt.TextPrimary);
         p._sprContinue_en = UIArt.LoadSprite("Caption/en/continue");
         p._sprContinue_ko = UIArt.LoadSprite("Caption/ko/continue");
         p._sprContinue_ja = UIArt.LoadSprite("Caption/ja/continue");
-        p._imgContinue = UIArt.MakeCaptionButton("BtnContinue", face, "continue", "en", new Vec2(0, -150), p.ButtonContinue);
-        UIArt.MakeButton("BtnClose", face, "Hud/btn_close", new Vec2(246, 216), p.closePopup, new Vec2(72, 72));
+        p._imgContinue = UIArt.MakeCaptionButton("BtnContinue", face, "continue", "en", new Vec2(0, -130), p.ButtonContinue);
+        UIArt.MakeButton("BtnClose", face, "Hud/btn_close", new Vec2(246, 196), p.closePopup, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -64,7 +64,7 @@ public static partial class PopupTemplates
         var ruby = UIArt.Rect("Ruby", face, new Vec2(0, 10), new Vec2(300, 140)).node;
         UIArt.MakeImage("Light", ruby, "Ruby/ruby_light", new Vec2(-50, 0));
         UIArt.MakeImage("Icon", ruby, "Ruby/ruby", new Vec2(-50, 0), new Vec2(88, 88));
-        p._textRuby = UIArt.MakeLabel("TextRuby", ruby, "0", new Vec2(60, 0), new Vec2(160, 90), 64, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        p._textRuby = UIArt.MakeLabel("TextRuby", ruby, "0", new Vec2(96, 0), new Vec2(160, 90), 64, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._ruby = ruby;
         p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 10), new Vec2(440, 140), 30, UIArt.TextPrimary, bold: false);
         p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
