@@ -34,6 +34,7 @@ public static class GameHost
             return 2;
         }
         Launch = o;
+        CGame.TracePath = o.Trace;
 
         IBackend backend;
         if (o.Headless)
@@ -82,6 +83,7 @@ public static class GameHost
             Scenes.Register(app);
             register?.Invoke(app);
             PendingOthers.StartPlayer(app);
+            ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
             {
@@ -107,6 +109,21 @@ public static class GameHost
             try { app?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
         }
+    }
+
+    /// <summary>Starts straight in a mode and level, as the stage list would have set them.</summary>
+    private static void ApplyLaunchMode(LaunchOptions o)
+    {
+        if (o.Mode == null && o.Level == null) return;
+        var gm = GameManager.Instance;
+        if (o.Mode != null)
+            gm.gameMode = o.Mode switch
+            {
+                LaunchOptions.ModeArcade => GameModeType.ARCADE,
+                LaunchOptions.ModeEditor => GameModeType.MAPTOOL,
+                _ => GameModeType.STAGE,
+            };
+        if (o.Level is { } level) gm.level = level;
     }
 
     private static void Loop(App app, int frames)

@@ -22,6 +22,8 @@ public sealed partial class LaunchOptions
     public int? Seed { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    /// <summary>Append the fold trace (one JSON object a line per touch and per committed fold) here.</summary>
+    public string? Trace { get; private set; }
     /// <summary>The first scene instead of the game's usual one.</summary>
     public string? Scene { get; private set; }
     /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/> or null.</summary>
@@ -41,6 +43,7 @@ public sealed partial class LaunchOptions
           --seed N           seed of the random source
           --record FILE      write the input of every frame to FILE (one JSON object a line)
           --replay FILE      play the input back from FILE
+          --trace FILE       append every touch and committed fold to FILE (one JSON object a line)
           --scene NAME       start in this scene
           --mode MODE        stage, arcade or editor
           --level N          level to open
@@ -113,6 +116,10 @@ public sealed partial class LaunchOptions
                 case "--replay":
                     if (!Text(name, Value(), out var rep, out error)) return false;
                     options.Replay = rep;
+                    break;
+                case "--trace":
+                    if (!Text(name, Value(), out var trace, out error)) return false;
+                    options.Trace = trace;
                     break;
                 case "--scene":
                     if (!Text(name, Value(), out var scene, out error)) return false;

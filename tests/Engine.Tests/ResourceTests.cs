@@ -70,4 +70,21 @@ public sealed class ResourceTests
         Assert.Equal(0, holder.childCount);
         Assert.Null(t.App.Find("StrayRoot"));
     }
+
+    [Fact]
+    public void A_sharper_twin_keeps_the_natural_size_and_scales_the_nine_slice_border()
+    {
+        using var t = new TestApp();
+        var dir = Path.Combine(t.App.DataRoot, "Sprites", "Buttons");
+        Directory.CreateDirectory(dir);
+        ImageCodec.SavePng(new ImageData(40, 20, new byte[40 * 20 * 4]), Path.Combine(dir, "plain.png"));
+        ImageCodec.SavePng(new ImageData(60, 30, new byte[60 * 30 * 4]), Path.Combine(dir, "plain@1.5x.png"));
+        File.WriteAllText(Path.Combine(t.App.DataRoot, "Sprites", "borders.json"), "{\"Sprites/Buttons/plain\": [4, 2, 4, 6]}");
+
+        var s = t.App.Resources.LoadSprite("Sprites/Buttons/plain")!;
+
+        Assert.Equal(60, s.width);
+        Assert.Equal(new Vec2(40, 20), s.naturalSize);
+        Assert.Equal(new System.Numerics.Vector4(6, 3, 6, 9), s.border);
+    }
 }

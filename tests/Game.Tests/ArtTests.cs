@@ -40,7 +40,8 @@ public sealed partial class ArtTests : IDisposable
         {
             var s = _app.Resources.LoadSprite(e.Name);
             if (s == null) { faults.AppendLine(e.Name + ": not loaded"); continue; }
-            if (s.width != e.W || s.height != e.H) faults.AppendLine($"{e.Name}: {s.width}x{s.height}, listed {e.W}x{e.H}");
+            var size = s.naturalSize;
+            if (MathF.Abs(size.X - e.W) > 0.01f || MathF.Abs(size.Y - e.H) > 0.01f) faults.AppendLine($"{e.Name}: {size.X}x{size.Y}, listed {e.W}x{e.H}");
             var hi = ImageCodec.DecodePng(Path.Combine(_app.DataRoot, e.Name + "@1.5x.png"));
             if (hi == null) faults.AppendLine(e.Name + "@1.5x: not decoded");
             else if (hi.Width != e.HiW || hi.Height != e.HiH) faults.AppendLine($"{e.Name}@1.5x: {hi.Width}x{hi.Height}, listed {e.HiW}x{e.HiH}");

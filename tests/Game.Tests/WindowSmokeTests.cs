@@ -26,7 +26,8 @@ public sealed class WindowSmokeTests
             psi.ArgumentList.Add(DotnetHost());
         }
         else psi.FileName = DotnetHost();
-        foreach (var a in new[] { GameDll(), "--frames", "120", "--size", W + "x" + H, "--screenshot", shot, "--home", home })
+        // The placeholder scene has a known colour in the middle of the window.
+        foreach (var a in new[] { GameDll(), "--scene", "PlaceholderScene", "--frames", "120", "--size", W + "x" + H, "--screenshot", shot, "--home", home })
             psi.ArgumentList.Add(a);
         psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
 

@@ -15,8 +15,12 @@ public sealed class Sprite
 
     public string name { get; }
     public ImageData Image { get; }
+    /// <summary>Texture size in pixels (a sharper twin has more pixels than its natural size).</summary>
     public int width => Image.Width;
     public int height => Image.Height;
+
+    /// <summary>The natural size in canvas units: pixels at 100 pixels per unit.</summary>
+    public Vec2 naturalSize => pixelsPerUnit > 0 ? new Vec2(width * 100f / pixelsPerUnit, height * 100f / pixelsPerUnit) : new Vec2(width, height);
     /// <summary>Pixels per world unit when drawn by a sprite renderer.</summary>
     public float pixelsPerUnit { get; set; }
     /// <summary>Border in pixels (left, bottom, right, top) for nine-slice drawing; zero for none.</summary>

@@ -78,20 +78,63 @@ public sealed class ResourceStore
         return b == null ? null : System.Text.Encoding.UTF8.GetString(b);
     }
 
-    /// <summary>A sprite by path under the data root (for example "Sprites/ruby"), cached; null when missing.</summary>
+    /// <summary>
+    /// A sprite by path under the data root (for example "Sprites/ruby"), cached; null when missing.
+    /// A sharper twin "name@1.5x.png" is preferred when present: it keeps the natural size of the 1x
+    /// file (pixels per unit scaled with it), so layouts don't change and large windows stay crisp.
+    /// Nine-slice borders come from "borders.json" beside the sprites, in 1x pixels.
+    /// </summary>
     public Sprite? LoadSprite(string path)
     {
         if (_sprites.TryGetValue(path, out var cached)) return cached;
         Sprite? s = null;
-        var f = ResolveFile(path, ".png");
+        float scale = 1f;
+        var f = ResolveFile(path + "@1.5x", ".png");
+        if (f != null) scale = 1.5f;
+        else f = ResolveFile(path, ".png");
         if (f == null) _app.Log.Warning("sprite not found: " + path);
         else
         {
             var img = ImageCodec.DecodePng(f, _app.Log);
-            if (img != null) s = new Sprite(path, img);
+            if (img != null)
+            {
+                s = new Sprite(path, img, 100f * scale);
+                if (Borders(path) is { } b) s.border = b * scale;
+            }
         }
         _sprites[path] = s;
         return s;
+    }
+
+    private Dictionary<string, System.Numerics.Vector4>? _borders;
+
+    private System.Numerics.Vector4? Borders(string path)
+    {
+        if (_borders == null)
+        {
+            _borders = new(StringComparer.Ordinal);
+            var dir = Path.GetDirectoryName(path.Replace('\\', '/'));
+            while (!string.IsNullOrEmpty(Path.GetDirectoryName(dir))) dir = Path.GetDirectoryName(dir);
+            var file = Path.Combine(Root, dir ?? "", "borders.json");
+            if (File.Exists(file))
+            {
+                try
+                {
+                    using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+                    foreach (var p in doc.RootElement.EnumerateObject())
+                    {
+                        var a = p.Value;
+                        if (a.ValueKind == System.Text.Json.JsonValueKind.Array && a.GetArrayLength() == 4)
+                            _borders[p.Name] = new(a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle(), a[3].GetSingle());
+                    }
+                }
+                catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or FormatException or IOException)
+                {
+                    _app.Log.Warning("sprite borders not read: " + e.Message);
+                }
+            }
+        }
+        return _borders.TryGetValue(path, out var b) ? b : null;
     }
 
     /// <summary>Adds a sprite made in code under a path, so templates can find it by name.</summary>

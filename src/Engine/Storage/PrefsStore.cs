@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -24,6 +25,8 @@ public sealed class PrefsStore
         _log = log;
         Load();
     }
+
+    private static readonly JsonSerializerOptions FileOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public bool IsDirty => _dirty;
 
@@ -109,7 +112,8 @@ public sealed class PrefsStore
         if (!_dirty) return true;
         var obj = new JsonObject();
         foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
-        var text = obj.ToJsonString();
+        // Stored texts (the save record is JSON itself) stay readable in the file.
+        var text = obj.ToJsonString(FileOptions);
         try
         {
             AtomicFile.WriteAllText(FilePath, text);

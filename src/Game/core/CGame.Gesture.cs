@@ -152,18 +152,23 @@ public sealed partial class CGame
         }
 
         _isDraw = true;
+        // Asked before every copy in the original order of steps; nothing in the loop changes the
+        // committed pieces' edges, so one answer serves them all (and keeps the move linear).
+        bool lineCrossesSheet = IsPaperLineColl(m_CutLine);
         for (int j = 0; j < m_ListFoldPaper.Count; j++)
         {
-            if (!IsPaperLineColl(m_CutLine)) continue;
+            if (!lineCrossesSheet) continue;
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
             copy.node.SetActive(true);
             int found = GetBoundLinePoint(m_CutLine, _boundPoints);
             if (found < 2) return;
 
+            // The reflection is computed directly rather than through the scratch markers
+            // (MirrorCorners): the same image, without re-parenting nodes on every move.
             var src = m_ListPaper[j].VerticesScratch();
             var r = _mirrorBuf.Get(src.Length);
-            MirrorCorners(src, r, _boundPoints[0], _boundPoints[1]);
+            MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 
             copy.DrawPoly(r);
             copy.ReflashVerticesPoints(r);

@@ -5,6 +5,23 @@ namespace Foldwise;
 /// <summary>The controller's side of the target grid, the dotted outline and the level load.</summary>
 public partial class CGame
 {
+    // Per-piece boxes of the current sampling pass: committed pieces first, then the fold copies.
+    private PieceBox[] _pieceBoxes = new PieceBox[16];
+
+    // Wider than any rounding of the triangle test, so the box only skips pieces that would miss.
+    private const float BOX_MARGIN = 0.001f;
+
+    // Below this doubled area a triangle is treated as degenerate: its sign test can hold along the
+    // whole line it collapses to, so its piece is always asked.
+    private const float THIN_TRIANGLE = 1e-5f;
+
+    private struct PieceBox
+    {
+        public float minX, maxX, minY, maxY;
+        public bool ask;      // shown and with a mesh to test
+        public bool anywhere; // has a degenerate triangle: no box test
+    }
+
     /// <summary>
     /// Samples the grid against the shown pieces: a cell is covered when its lower-left corner
     /// lies in a piece, committed pieces asked first, then the fold copies. Only the cells of the
@@ -16,6 +33,10 @@ public partial class CGame
         if (grid == null) return;
         ReflashBoundBox();
         grid.Clear();
+        int committed = m_ListPaper.Count, total = committed + m_ListFoldPaper.Count;
+        if (_pieceBoxes.Length < total) _pieceBoxes = new PieceBox[Math.Max(total, _pieceBoxes.Length * 2)];
+        for (int i = 0; i < total; i++) _pieceBoxes[i] = BoxOf(i < committed ? m_ListPaper[i] : m_ListFoldPaper[i - committed]);
+
         int maxX = Math.Min(iMaxResultXindex, grid.width);
         int maxY = Math.Min(iMaxResultYindex, grid.height);
         var results = grid.results;
@@ -25,20 +46,53 @@ public partial class CGame
             {
                 var p = grid.GetIndexPointPotision(x, y);
                 var pt = new Vec3(p.X, p.Y, 0f);
-                if (AnyShownPieceCovers(m_ListPaper, pt) || AnyShownPieceCovers(m_ListFoldPaper, pt)) results[x, y] = true;
+                for (int i = 0; i < total; i++)
+                {
+                    ref var b = ref _pieceBoxes[i];
+                    if (!b.ask) continue;
+                    if (!b.anywhere && (pt.X < b.minX || pt.X > b.maxX || pt.Y < b.minY || pt.Y > b.maxY)) continue;
+                    var piece = i < committed ? m_ListPaper[i] : m_ListFoldPaper[i - committed];
+                    if (piece.OverlabToPoint(pt))
+                    {
+                        results[x, y] = true;
+                        break;
+                    }
+                }
             }
         }
     }
 
-    private static bool AnyShownPieceCovers(List<Paper> pieces, Vec3 pt)
+    private static PieceBox BoxOf(Paper? piece)
     {
-        for (int i = 0; i < pieces.Count; i++)
+        var box = new PieceBox();
+        if (piece == null || !piece.IsAlive || !piece.node.activeSelf) return box;
+        var tris = piece.m_DrawPoly.listTriangle;
+        if (tris.Count == 0) return box;
+        box.ask = true;
+        box.minX = box.minY = float.PositiveInfinity;
+        box.maxX = box.maxY = float.NegativeInfinity;
+        for (int t = 0; t < tris.Count; t++)
         {
-            var piece = pieces[i];
-            if (piece == null || !piece.IsAlive || !piece.node.activeSelf) continue;
-            if (piece.OverlabToPoint(pt)) return true;
+            var tri = tris[t];
+            float area = (tri.p2.X - tri.p1.X) * (tri.p3.Y - tri.p1.Y) - (tri.p2.Y - tri.p1.Y) * (tri.p3.X - tri.p1.X);
+            if (!(MathF.Abs(area) >= THIN_TRIANGLE)) box.anywhere = true;
+            Grow(ref box, tri.p1);
+            Grow(ref box, tri.p2);
+            Grow(ref box, tri.p3);
         }
-        return false;
+        box.minX -= BOX_MARGIN;
+        box.minY -= BOX_MARGIN;
+        box.maxX += BOX_MARGIN;
+        box.maxY += BOX_MARGIN;
+        return box;
+    }
+
+    private static void Grow(ref PieceBox box, Vec2 p)
+    {
+        if (p.X < box.minX) box.minX = p.X;
+        if (p.X > box.maxX) box.maxX = p.X;
+        if (p.Y < box.minY) box.minY = p.Y;
+        if (p.Y > box.maxY) box.maxY = p.Y;
     }
 
     /// <summary>Refreshes the sampled grid once per frame, at the end of the frame, until the controller's sequences stop.</summary>

@@ -75,6 +75,8 @@ public sealed partial class CGame
 
         int skin = Math.Clamp(player.skinIdx, 0, 3);
         int shade = Math.Clamp(gm.indexSkin, 0, 9);
+        if (skin != player.skinIdx || shade != gm.indexSkin)
+            app.Log.Warning("paper colour out of range, skin " + player.skinIdx + " shade " + gm.indexSkin);
         _matFace.color = colorSkins[skin, shade];
         if (_paperBack != null) _paperBack.color = _colorsBack[skin, shade];
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;

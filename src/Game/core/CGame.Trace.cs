@@ -14,6 +14,7 @@ public sealed partial class CGame
 
     private TextWriter? _trace;
     private bool _traceOpened;
+    private string? _tracePath;
     private readonly StringBuilder _traceLine = new();
 
     /// <summary>Sends the trace to <paramref name="writer"/> instead of a file (tests).</summary>
@@ -23,13 +24,21 @@ public sealed partial class CGame
         _traceOpened = true;
     }
 
+    /// <summary>Appends this controller's trace to <paramref name="path"/> from the next touch on.</summary>
+    internal void UseTraceFile(string? path)
+    {
+        CloseTrace();
+        _tracePath = path;
+        _traceOpened = false;
+    }
+
     private TextWriter? Trace
     {
         get
         {
             if (_traceOpened) return _trace;
             _traceOpened = true;
-            var path = TracePath ?? Environment.GetEnvironmentVariable("FOLDWISE_TRACE");
+            var path = _tracePath ?? TracePath ?? Environment.GetEnvironmentVariable("FOLDWISE_TRACE");
             if (string.IsNullOrEmpty(path)) return null;
             try
             {

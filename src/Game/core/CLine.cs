@@ -36,11 +36,11 @@ public sealed class CLine : Component
     {
         if (Image == null) return;
         var mid = (startPosition + endPosition) / 2f;
-        node.position = new Vec3(mid.X, mid.Y, depth);
+        NodeFast.SetWorldPosition(node, new Vec3(mid.X, mid.Y, depth));
         var d = endPosition - startPosition;
         float len = d.Length();
         float deg = (float)Math.Atan2(d.Y / len, d.X / len) * 57.29578f;
-        node.rotation = Quat.AngleZ(deg);
+        NodeFast.SetWorldRotation(node, Quat.AngleZ(deg));
         node.localScale = new Vec3(len * 0.5f, lineWidth, node.localScale.Z);
     }
 

@@ -104,12 +104,13 @@ public sealed class DrawDottedLine : Component
     public static void RegisterTemplates(App app)
     {
         if (app.Resources.HasTemplate(DOT_TEMPLATE)) return;
+        Sprite? sprite = null;
         app.Resources.RegisterTemplate(DOT_TEMPLATE, parent =>
         {
             var dot = new Node("Dot", parent);
             var image = new Node(DOT_IMAGE_NAME, dot);
             var sr = image.AddComponent<SpriteRenderer>();
-            sr.sprite = DotSprite(app);
+            sr.sprite = sprite ??= DotSprite(app);
             sr.size = new Vector2(0.06f, 0.06f);
             return dot;
         });

@@ -29,7 +29,7 @@ public sealed class Paper : Component
     {
         m_Depth = depth;
         var p = node.position;
-        node.position = new Vec3(p.X, p.Y, depth * 0.0001f);
+        NodeFast.SetWorldPosition(node, new Vec3(p.X, p.Y, depth * 0.0001f));
     }
 
     public int GetDepth() => m_Depth;
@@ -93,7 +93,7 @@ public sealed class Paper : Component
     internal void ReflashVerticesPoints(ReadOnlySpan<Vec3> vers)
     {
         CheckPointCount(vers.Length);
-        for (int i = 0; i < vers.Length; i++) m_ListPoints[i].position = vers[i];
+        for (int i = 0; i < vers.Length; i++) NodeFast.SetWorldPosition(m_ListPoints[i], vers[i]);
     }
 
     public void CheckPointCount(int length)

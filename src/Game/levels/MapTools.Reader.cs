@@ -51,10 +51,7 @@ public sealed partial class MapTools
         if (string.IsNullOrEmpty(levelText)) return;
 
         var records = levelText.Split('#');
-        var cells = records[0].Split(',');
-        var grid = new int[cells.Length];
-        for (int i = 0; i < cells.Length; i++) grid[i] = int.Parse(cells[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
-        game.SetPaserResult(grid);
+        game.SetPaserResult(ParseGrid(records[0]));
 
         _resultVec3Lines.Clear();
         for (int r = 1; r < records.Length; r++)
@@ -84,6 +81,23 @@ public sealed partial class MapTools
         stack.Pop();
         game.listHintData.Clear();
         while (stack.Count > 0) game.listHintData.Add(stack.Pop());
+    }
+
+    /// <summary>The grid record's values; a piece that is not a whole number throws, as a split and parse would.</summary>
+    private static int[] ParseGrid(string record)
+    {
+        var text = record.AsSpan();
+        int count = 1;
+        for (int i = 0; i < text.Length; i++) if (text[i] == ',') count++;
+        var grid = new int[count];
+        int start = 0, k = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != ',') continue;
+            grid[k++] = int.Parse(text[start..i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            start = i + 1;
+        }
+        return grid;
     }
 
     private static PaperData ParseSheet(string record)

@@ -44,11 +44,11 @@ internal static class PendingOthers
 
     public static void SetTextLanguage(App app, Language language) => For(app).textLanguage = language;
 
-    /// <summary>Stands in for showPopup of the screen manager; remembers the name for tests.</summary>
+    /// <summary>Opens the popup through the screen manager and remembers the name for tests.</summary>
     public static void ShowPopup(App app, string name)
     {
         For(app).popups.Add(name);
-        app.Log.Info("popup requested: " + name);
+        UIManager.Instance.showPopup(name);
     }
 
     public static IReadOnlyList<string> PopupsShown(App app) => For(app).popups;

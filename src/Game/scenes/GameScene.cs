@@ -42,6 +42,10 @@ public static class GameScene
         game._pivot = scratch;
         game.mResult = result;
         MapTools.AddToScene(app, game);
+
+        // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.
+        game._ingameUi = HudTemplates.AttachHud(app);
+
         gameNode.SetActive(true);
     }
 

@@ -16,7 +16,8 @@ public static class MainScene
     public static void Build(App app)
     {
         _ = PlayerInfo.Instance;
-        LoadDigits(GameManager.Instance);
+        _ = GameManager.Instance;
+        HudTemplates.EnsureDigitSprites(app);
         _ = Adapter.Instance;
         _ = InputManager.Instance;
 
@@ -42,22 +43,5 @@ public static class MainScene
         background = bg.rectTransform;
         canvasNode.AddComponent<QB.UISafearea>();
         return canvasNode;
-    }
-
-    /// <summary>The digit images of the number display, when no scene has handed them to the game manager yet.</summary>
-    public static void LoadDigits(GameManager gm)
-    {
-        if (gm._sprSmallNumbers.Length == 10 && gm._sprLageNumbers.Length == 10) return;
-        var small = new Sprite[10];
-        var large = new Sprite[10];
-        for (int d = 0; d < 10; d++)
-        {
-            small[d] = UIArt.LoadSprite("Digits/small_" + d) ?? Sprite.White;
-            large[d] = UIArt.LoadSprite("Digits/large_" + d) ?? Sprite.White;
-        }
-        gm._sprSmallNumbers = small;
-        gm._sprLageNumbers = large;
-        gm._sprLageComma ??= UIArt.LoadSprite("Digits/large_comma");
-        gm._sprPercent ??= UIArt.LoadSprite("Digits/large_percent");
     }
 }

@@ -7,6 +7,7 @@ public static class Scenes
     {
         app.Scenes.Register("PlaceholderScene", PlaceholderScene.Build);
         app.Scenes.Register("GameScene", GameScene.Build);
+        HudTemplates.Register(app);
         MainScene.Register(app);
     }
 }

@@ -180,3 +180,40 @@ public sealed class GestureTests : IDisposable
         Assert.Equal(0, G.hintIndex);
     }
 }
+
+public sealed class MirrorTests : IDisposable
+{
+    private readonly FoldFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    public static TheoryData<Vec3, Vec3> Lines => new()
+    {
+        { new Vec3(-3, 1, 0), new Vec3(3, 1.5f, 0) },
+        { new Vec3(0.5f, -3, 0), new Vec3(0.5f, 3, 0) },
+        { new Vec3(2, 2, 0), new Vec3(-2, -2, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void Marker_mirror_and_direct_reflection_agree(Vec3 a, Vec3 b)
+    {
+        var src = new[] { new Vec3(-2, -2, 0), new Vec3(2, -2, 0), new Vec3(2, 2, 0), new Vec3(-2, 2, 0), new Vec3(0.3f, 0.7f, 0) };
+        var viaMarkers = new Vec3[src.Length];
+        var direct = new Vec3[src.Length];
+        _f.Game.MirrorCorners(src, viaMarkers, a, b);
+        CGame.MirrorDirect(src, direct, a, b);
+        for (int i = 0; i < src.Length; i++)
+        {
+            Assert.Equal(direct[i].X, viaMarkers[i].X, 4);
+            Assert.Equal(direct[i].Y, viaMarkers[i].Y, 4);
+        }
+        // reflecting twice gives the corners back
+        var twice = new Vec3[src.Length];
+        CGame.MirrorDirect(direct, twice, a, b);
+        for (int i = 0; i < src.Length; i++) Assert.Equal(src[i].X, twice[i].X, 4);
+        Assert.Empty(_f.Game._listPoints);
+        Assert.Null(_f.Game._pivot!.parent);
+        Assert.Equal(Vec3.One, _f.Game._pivot.localScale);
+    }
+}

@@ -75,12 +75,13 @@ public sealed class ShippedLevelTests
     public void The_stage_scene_shows_the_dotted_target_and_a_live_percent_capped_while_folds_remain()
     {
         // Stage 2 allows three folds; with stage 1's target the first fold is a full match.
-        using var stage1 = ShippedLevels.StartGame(GameModeType.STAGE, 1);
-        var target = (int[])CGame.Instance!.mResult!.answers.Cast<bool>().Select(b => b ? 1 : 0).ToArray().Clone();
-        int w = CGame.Instance.mResult.width, h = CGame.Instance.mResult.height;
-        var data = new int[w * h];
-        for (int x = 0; x < w; x++) for (int y = 0; y < h; y++) data[y * w + x] = target[x * h + y];
-        stage1.Dispose();
+        int[] data;
+        using (var stage1 = ShippedLevels.StartGame(GameModeType.STAGE, 1))
+        {
+            var grid = CGame.Instance!.mResult!;
+            grid.results = (bool[,])grid.answers.Clone();
+            data = grid.GetArrayResultData();
+        }
 
         using var app = ShippedLevels.StartGame(GameModeType.STAGE, 2);
         var game = CGame.Instance!;

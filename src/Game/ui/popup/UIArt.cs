@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Text.Json;
-
 namespace Foldwise;
 
 /// <summary>
@@ -15,47 +12,18 @@ public static class UIArt
     public static readonly Rgba Accent2 = Rgba.FromHex("#5BA8FF");
     public static readonly Rgba Veil = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 0.4f);
 
-    private static readonly ConditionalWeakTable<App, Dictionary<string, int[]>> Borders = new();
-
-    /// <summary>A sprite under "Sprites/", with its nine-slice border from the art's border table; null (logged) when missing.</summary>
+    /// <summary>A sprite under "Sprites/" (its sharper twin and nine-slice border come with it); null (logged) when missing.</summary>
     public static Sprite? LoadSprite(string path)
     {
         var app = App.Current;
         var full = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path : "Sprites/" + path;
-        var s = app.Resources.LoadSprite(full);
-        if (s != null && BorderTable(app).TryGetValue(full, out var b) && b.Length == 4)
-            s.border = new System.Numerics.Vector4(b[0], b[1], b[2], b[3]);
-        return s;
+        return app.Resources.LoadSprite(full);
     }
 
     /// <summary>The caption sprite of <paramref name="id"/> in the game's language: Korean for "ko", Japanese for "ja", English otherwise.</summary>
     public static Sprite? Caption(string id, string language) => LoadSprite("Caption/" + CaptionFolder(language) + "/" + id);
 
     public static string CaptionFolder(string language) => language switch { "ko" => "ko", "ja" => "ja", _ => "en" };
-
-    private static Dictionary<string, int[]> BorderTable(App app) => Borders.GetValue(app, a =>
-    {
-        var table = new Dictionary<string, int[]>(StringComparer.Ordinal);
-        var text = a.Resources.LoadText("Sprites/borders.json");
-        if (text == null) return table;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() != 4) continue;
-                var v = new int[4];
-                int i = 0;
-                foreach (var e in p.Value.EnumerateArray()) v[i++] = e.TryGetInt32(out var n) ? n : 0;
-                table[p.Name] = v;
-            }
-        }
-        catch (JsonException e)
-        {
-            a.Log.Warning("sprite borders not read: " + e.Message);
-        }
-        return table;
-    });
 
     /// <summary>A plain element centred at <paramref name="pos"/> of its parent.</summary>
     public static RectTransform Rect(string name, Node parent, Vec2 pos, Vec2 size)

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Foldwise;
+
+/// <summary>
+/// World placement shortcuts for the drag's hot path: pieces, markers and outline segments hang
+/// under parents that are only translated, where a world value is the local one shifted — no
+/// matrix inversion needed. Any other parent takes the engine's general path.
+/// </summary>
+internal static class NodeFast
+{
+    public static void SetWorldPosition(Node n, Vec3 world)
+    {
+        var p = n.parent;
+        if (p == null) { n.localPosition = world; return; }
+        var m = p.localToWorldMatrix;
+        if (IsTranslationOnly(m)) n.localPosition = world - m.Translation;
+        else n.position = world;
+    }
+
+    public static void SetWorldRotation(Node n, Quaternion world)
+    {
+        var p = n.parent;
+        if (p == null || IsTranslationOnly(p.localToWorldMatrix)) n.localRotation = world;
+        else n.rotation = world;
+    }
+
+    private static bool IsTranslationOnly(in Matrix4x4 m) =>
+        m.M11 == 1f && m.M12 == 0f && m.M13 == 0f
+        && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f
+        && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;
+}

@@ -1,6 +1,0 @@
-namespace Foldwise;
-
-public sealed partial class CGame
-{
-    public void FinishCheck() { }
-}

@@ -1,0 +1,21 @@
+namespace Foldwise;
+
+// Desktop keys beside the bottom buttons: Ctrl+Z undo, H hint, R restart. A key does what a click
+// would, so it is ignored while its button is hidden or switched off (arcade mode, a popup open).
+public sealed partial class UIIngame
+{
+    protected override void Update()
+    {
+        var input = app.Input;
+        if (input.keysDown.Count == 0) return;
+        bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (ctrl && input.GetKeyDown(Key.Z)) Press(_btnUndo);
+        else if (!ctrl && input.GetKeyDown(Key.H)) Press(_btnHint);
+        else if (!ctrl && input.GetKeyDown(Key.R)) Press(_btnRestart);
+    }
+
+    private static void Press(Button? b)
+    {
+        if (b != null && b.IsAlive && b.IsInteractable()) b.onClick.Invoke();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Collections;
+
+namespace Foldwise;
+
+// Lifecycle of the screen: registration, the layout by play mode, pause and the back key.
+public sealed partial class UIIngame
+{
+    protected override void Awake() => UIManager.Instance.registScreen(ScreenName, this);
+
+    protected override void Start()
+    {
+        var mode = GameManager.Instance.gameMode;
+        if (mode == GameModeType.STAGE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_STAGE);
+        else if (mode == GameModeType.ARCADE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_ARCADE);
+    }
+
+    protected override void OnEnable()
+    {
+        Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
+        StartSequence(LayoutByMode());
+    }
+
+    // Waits for the frame to end so the controller has set the mode and level of this scene.
+    private IEnumerator LayoutByMode()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        ApplyLayout();
+    }
+
+    /// <summary>Shows the elements of the current play mode; nothing in the level editor.</summary>
+    internal void ApplyLayout()
+    {
+        var gm = GameManager.Instance;
+        switch (gm.gameMode)
+        {
+            case GameModeType.ARCADE:
+                _stage?.SetActive(false);
+                _arcade?.SetActive(true);
+                Show(_btnRestart, false);
+                Show(_btnHint, false);
+                Show(_btnUndo, false);
+                Show(_btnPause, true);
+                _banelBg?.node.SetActive(true);
+                MovePause(true);
+                break;
+            case GameModeType.STAGE:
+                _stage?.SetActive(true);
+                _arcade?.SetActive(false);
+                if (_texStageLevel != null) _texStageLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", "Level", gm.level);
+                Show(_btnRestart, true);
+                Show(_btnHint, true);
+                Show(_btnUndo, true);
+                Show(_btnPause, true);
+                _banelBg?.node.SetActive(true);
+                MovePause(false);
+                CheckHintButton(true);
+                break;
+        }
+    }
+
+    private static void Show(Button? b, bool shown)
+    {
+        if (b != null && b.IsAlive) b.node.SetActive(shown);
+    }
+
+    private void MovePause(bool arcade)
+    {
+        if (_btnPause == null || _pauseArcadePosition == null) return;
+        var rt = _btnPause.node.GetComponent<RectTransform>();
+        if (rt == null) return;
+        _pauseStagePosition ??= rt.anchoredPosition;
+        rt.anchoredPosition = arcade ? _pauseArcadePosition.Value : _pauseStagePosition.Value;
+    }
+
+    /// <summary>The pause button: its sound, input frozen, the pause popup.</summary>
+    public void ButtonPause()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        var game = CGame.Instance;
+        if (game != null) game.isFoldingStop = true;
+        UIManager.Instance.showPopup(Def.POPUP_PAUSE);
+    }
+
+    /// <summary>The back key opens the pause popup, without the sound and without freezing input.</summary>
+    public override bool backkey()
+    {
+        UIManager.Instance.showPopup(Def.POPUP_PAUSE);
+        return true;
+    }
+}
