@@ -81,6 +81,7 @@ public static class GameHost
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
+            Scenes.ApplyLaunch(app, o);
             register?.Invoke(app);
             PendingOthers.StartPlayer(app);
             ApplyLaunchMode(o);

@@ -168,11 +168,14 @@ public sealed class IngameTests : IDisposable
     [Fact]
     public void Buttons_reach_the_controller_by_mouse()
     {
-        var ui = Open(GameModeType.STAGE);
+        // A shipped level, so the hint has a solution to show.
+        var ui = Open(GameModeType.STAGE, 2);
         Click(ui._btnHint!);
         Assert.True(_app.Log.Contains("ButtonUseHint"));
+        // A restart needs a fold to undo; the hint just made one.
+        Assert.Equal(1, CGame.Instance!._foldCount);
         Click(ui._btnRestart!);
-        Assert.True(_app.Log.Contains("ButtonReset"));
+        Assert.Equal(0, CGame.Instance!._foldCount);
         Click(ui._btnPause!);
         Assert.True(CGame.Instance!.isFoldingStop);
     }
@@ -199,13 +202,16 @@ public sealed class IngameTests : IDisposable
     [InlineData(GameModeType.ARCADE, false)]
     public void Keys_press_only_the_buttons_that_are_shown(GameModeType mode, bool reached)
     {
-        Open(mode);
+        Open(mode, 2);
         _backend.Enqueue(raw => raw.keysDown.Add(Key.H));
-        _backend.Enqueue(raw => raw.keysDown.Add(Key.R));
-        _app.Step();
         _app.Step();
         Assert.Equal(reached, _app.Log.Contains("ButtonUseHint"));
-        Assert.Equal(reached, _app.Log.Contains("ButtonReset"));
+        // A restart needs a fold to undo.
+        var game = CGame.Instance!;
+        game._foldCount = 1;
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.R));
+        _app.Step();
+        Assert.Equal(reached ? 0 : 1, game._foldCount);
     }
 
     [Fact]

@@ -6,8 +6,3 @@ public sealed partial class MapTools
 {
     public int foldCounting { get; set; }
 }
-
-public sealed partial class CGame
-{
-    public void FinishCheck() { }
-}

@@ -1,6 +1,6 @@
-// Stand-ins for what other branches are building: the controller's result handlers, the localized
-// text table and the maker's service components. Each does the least its caller needs; delete it
-// when the real one lands and point the caller at that.
+// Stand-ins for what other branches are building: the localized text table and the maker's
+// service components. Each does the least its caller needs; delete it when the real one lands and
+// point the caller at that.
 namespace Foldwise;
 
 /// <summary>The maker's components and the text table, as far as the main scene and its popups use them.</summary>
@@ -20,23 +20,4 @@ public static class PendingMain
 
     /// <summary>GetValue of the localized text table: empty until the table exists.</summary>
     public static string GetText(int id) => "";
-}
-
-/// <summary>Stand-ins for the controller's result handlers of the stage and arcade rules.</summary>
-public sealed partial class CGame
-{
-    public void ButtonStageNextLevel()
-    {
-        var gm = GameManager.Instance;
-        if (gm.level < Def.MAX_STAGE) gm.level += 1;
-        UIManager.Instance.changeScene(Def.SCENE_GAME);
-    }
-
-    public void ButtonStageRegame() => UIManager.Instance.changeScene(Def.SCENE_GAME);
-
-    public void ButtonStageExit() => UIManager.Instance.changeScene(Def.SCENE_MAIN);
-
-    public void NextSceneInterAds(string sceneName) => UIManager.Instance.changeScene(sceneName);
-
-    public void ResetLevelArcade() => app.Log.Info("arcade level restarted");
 }

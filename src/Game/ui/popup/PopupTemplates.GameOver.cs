@@ -53,10 +53,10 @@ public static partial class PopupTemplates
         p._imgStageNotBad = UIArt.MakeImage("NotBad", stage, "Stamps/notbad", new Vec2(0, 10), stampSize);
         p._imgStageFailed = UIArt.MakeImage("Failed", stage, "Stamps/gameover", new Vec2(0, 10), stampSize);
 
-        p._btnStageExit = UIArt.MakeButton("BtnExit", stage, "Hud/btn_list", new Vec2(-206, -296), p.ButtonStageExit);
-        p._btnStageNext = UIArt.MakeCaptionButton("BtnNext", stage, "next", "en", new Vec2(0, -296), p.ButtonStageNextLevel).node.GetComponent<Button>();
+        p._btnStageExit = UIArt.MakeButton("ButtonStageExit", stage, "Hud/btn_list", new Vec2(-206, -296), p.ButtonStageExit);
+        p._btnStageNext = UIArt.MakeCaptionButton("ButtonNext", stage, "next", "en", new Vec2(0, -296), p.ButtonStageNextLevel).node.GetComponent<Button>();
         CaptionSwap.On(p._btnStageNext!.node.GetComponent<Image>()!, "next");
-        p._btnStageRegame = UIArt.MakeButton("BtnRegame", stage, "Hud/btn_restart", new Vec2(206, -296), p.ButtonStageRegame);
+        p._btnStageRegame = UIArt.MakeButton("ButtonStageRegame", stage, "Hud/btn_restart", new Vec2(206, -296), p.ButtonStageRegame);
         return stage;
     }
 
@@ -75,8 +75,8 @@ public static partial class PopupTemplates
         UIArt.MakeImage("RewardIcon", arcade, "Ruby/ruby_small", new Vec2(-120, -40));
         p._textArcadeReward = UIArt.MakeLabel("TextReward", arcade, "0", new Vec2(90, -40), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
 
-        CaptionButton(arcade, "BtnHome", "home", new Vec2(-128, -310), p.ButtonArcadeExit, 0.9f);
-        CaptionButton(arcade, "BtnRegame", "retry", new Vec2(128, -310), p.ButtonArcadeRegame, 0.9f);
+        CaptionButton(arcade, "ButtonArcadeExit", "home", new Vec2(-128, -310), p.ButtonArcadeExit, 0.9f);
+        CaptionButton(arcade, "ButtonArcadeRegame", "retry", new Vec2(128, -310), p.ButtonArcadeRegame, 0.9f);
         return arcade;
     }
 }

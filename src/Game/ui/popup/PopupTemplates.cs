@@ -50,8 +50,8 @@ public static partial class PopupTemplates
         p._sprContinue_en = UIArt.LoadSprite("Caption/en/continue");
         p._sprContinue_ko = UIArt.LoadSprite("Caption/ko/continue");
         p._sprContinue_ja = UIArt.LoadSprite("Caption/ja/continue");
-        p._imgContinue = UIArt.MakeCaptionButton("BtnContinue", face, "continue", "en", new Vec2(0, -130), p.ButtonContinue);
-        UIArt.MakeButton("BtnClose", face, "Hud/btn_close", new Vec2(246, 196), p.closePopup, new Vec2(72, 72));
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(0, -130), p.ButtonContinue);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(246, 196), p.closePopup, new Vec2(72, 72));
         return f.Finish();
     }
 
