@@ -31,6 +31,9 @@ public sealed class UIStageSelect : UIScreen
     // Starts due, so the balance is shown on the first frame rather than half a second later.
     public float _time = RefreshInterval;
 
+    // The balance last written, so an unchanged one is not formatted again.
+    private int _shownGold = int.MinValue;
+
     protected override void Awake()
     {
         UIManager.Instance.registScreen(Def.UI_STAGESELECT, this);
@@ -73,7 +76,12 @@ public sealed class UIStageSelect : UIScreen
         _time += app.Time.deltaTime;
         if (_time <= RefreshInterval) return;
         _time = 0f;
-        if (_textRuby != null) _textRuby.text = PlayerInfo.Instance.gold.ToString(CultureInfo.InvariantCulture);
+        int gold = PlayerInfo.Instance.gold;
+        if (_textRuby != null && gold != _shownGold)
+        {
+            _shownGold = gold;
+            _textRuby.text = gold.ToString(CultureInfo.InvariantCulture);
+        }
         SetVideoButton();
     }
 
