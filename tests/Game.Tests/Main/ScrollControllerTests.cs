@@ -56,7 +56,7 @@ public sealed class ScrollControllerTests
         Assert.Equal(45, l.FirstStages()[0]);
         Assert.InRange(MathF.Abs(l.y), 0f, StageListFixture.H);
 
-                for (int i = 1; i <= 5; i++) l.f.Mouse(l.Middle + new Vec2(0, sign * (260f - 40f * i)), true);
+        for (int i = 1; i <= 5; i++) l.f.Mouse(l.Middle + new Vec2(0, sign * (260f - 40f * i)), true);
         Assert.Equal(9, l.scroll._index);
         Assert.Equal([37, 41, 45, 49, 53, 57], l.FirstStages());
     }
