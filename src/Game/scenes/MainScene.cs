@@ -37,9 +37,12 @@ public static class MainScene
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vec2(720, 1280);
         scaler.matchWidthOrHeight = 1f;
-        var bg = UIArt.MakeImage("Background", canvasNode, "Game/background", Vec2.Zero);
-        bg.rectTransform.Stretch();
+        var bgNode = new Node("Background", canvasNode);
+        bgNode.SetActive(false);
+        var bg = bgNode.AddComponent<Image>();
         bg.raycastTarget = false;
+        bgNode.AddComponent<DeskBackground>()._tile = UIArt.LoadSprite("Game/paper_tile");
+        bgNode.SetActive(true);
         background = bg.rectTransform;
         canvasNode.AddComponent<QB.UISafearea>();
         return canvasNode;

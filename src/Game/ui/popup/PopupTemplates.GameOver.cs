@@ -17,6 +17,7 @@ public static partial class PopupTemplates
         // Shared by both: the rubies the result paid.
         var coin = UIArt.Rect("RewardCoin", face, new Vec2(0, -150), new Vec2(300, 110)).node;
         var light = UIArt.MakeImage("RubyLight", coin, "Ruby/ruby_light", new Vec2(-50, 0), new Vec2(150, 150));
+        light.node.AddComponent<CoinLight>();
         UIArt.MakeImage("Ruby", coin, "Ruby/ruby", new Vec2(-50, 0));
         p._textRewardCoin = UIArt.MakeLabel("TextRewardCoin", coin, "0", new Vec2(86, 0), new Vec2(140, 80), 52, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._RewardCoin = coin;

@@ -62,7 +62,7 @@ public static partial class PopupTemplates
         var face = f.Face;
         Caption(face, "Title", "reward", new Vec2(0, 150));
         var ruby = UIArt.Rect("Ruby", face, new Vec2(0, 10), new Vec2(300, 140)).node;
-        UIArt.MakeImage("Light", ruby, "Ruby/ruby_light", new Vec2(-50, 0));
+        UIArt.MakeImage("Light", ruby, "Ruby/ruby_light", new Vec2(-50, 0)).node.AddComponent<CoinLight>();
         UIArt.MakeImage("Icon", ruby, "Ruby/ruby", new Vec2(-50, 0), new Vec2(88, 88));
         p._textRuby = UIArt.MakeLabel("TextRuby", ruby, "0", new Vec2(96, 0), new Vec2(160, 90), 64, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._ruby = ruby;
@@ -94,7 +94,7 @@ public static partial class PopupTemplates
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
         Caption(face, "Title", "daily_gift", new Vec2(0, 170));
-        UIArt.MakeImage("Light", face, "Ruby/ruby_light", new Vec2(0, 20), new Vec2(200, 200));
+        UIArt.MakeImage("Light", face, "Ruby/ruby_light", new Vec2(0, 20), new Vec2(200, 200)).node.AddComponent<CoinLight>();
         UIArt.MakeImage("Ruby", face, "Ruby/ruby", new Vec2(0, 20), new Vec2(104, 104));
         UIArt.MakeLabel("Amount", face, "+" + AttendancePopup.Gift, new Vec2(0, -80), new Vec2(200, 60), 48, UIArt.TextPrimary);
         CaptionButton(face, "BtnOk", "ok", new Vec2(0, -170), p.close);

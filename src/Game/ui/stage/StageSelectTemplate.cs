@@ -17,6 +17,8 @@ public static class StageSelectTemplate
     public const float HeaderHeight = 262f;
     public const float ViewHeight = 850f;
 
+    private static readonly Rgba Desk = Rgba.FromHex("#F6F1E7");
+
     // The face sits a little below the path line (its stars hang under the disc); the number centres 18 above the face's centre.
     private const float FaceDrop = 14f;
     private const float NumberRise = 18f;
@@ -99,6 +101,25 @@ public static class StageSelectTemplate
         scroll._viewPort = view;
         scroll._indexManager = rows;
         contentNode.SetActive(true);
+
+        // Drawn over the rows at both ends of the view; they catch no pointer.
+        var fade = EdgeFade.Sprite(App.Current);
+        for (int end = 0; end < 2; end++)
+        {
+            var img = new Node(end == 0 ? "FadeTop" : "FadeBottom", view.node).AddComponent<Image>();
+            img.sprite = fade;
+            img.color = Desk;
+            img.raycastTarget = false;
+            var rt = img.rectTransform;
+            float edge = end == 0 ? 1f : 0f;
+            rt.anchorMin = new Vec2(0, edge);
+            rt.anchorMax = new Vec2(1, edge);
+            rt.pivot = new Vec2(0.5f, 0.5f);
+            rt.sizeDelta = new Vec2(0, 36);
+            rt.anchoredPosition = new Vec2(0, end == 0 ? -18f : 18f);
+            // The strip is opaque at its foot; the top one is turned over so its opaque side meets the header.
+            if (end == 0) img.node.localScale = new Vec3(1, -1, 1);
+        }
         return scroll;
     }
 
