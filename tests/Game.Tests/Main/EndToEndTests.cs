@@ -20,6 +20,18 @@ public sealed class EndToEndTests
         f.Mouse(b, false);
     }
 
+    /// <summary>With FOLDWISE_SHOTS set to a folder, the next frame is written there as a PNG.</summary>
+    private static void SaveShot(MainSceneFixture f, string name)
+    {
+        var folder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
+        if (string.IsNullOrEmpty(folder)) return;
+        f.backend.HeadlessGraphics.Capture = true;
+        f.Steps(1);
+        f.backend.HeadlessGraphics.Capture = false;
+        Directory.CreateDirectory(folder);
+        f.backend.SaveScreenshot(Path.Combine(folder, name + ".png"));
+    }
+
     private static Node Face(MainSceneFixture f, int stage)
     {
         foreach (var row in f.scroll._indexManager)
@@ -56,6 +68,7 @@ public sealed class EndToEndTests
                 // Stage 1's solution: the right edge over to the left edge.
                 Drag(f, new(1.9f, 0.1f), new(1.8f, 0f), new(-1.95f, 0f));
                 f.Seconds(1.6f);
+                SaveShot(f, "game-result");
                 var result = f.app.FindObjectOfType<GameOverPopup>()!;
                 Assert.NotNull(result);
                 Assert.True(result._imgStagePerfect!.node.activeSelf);

@@ -11,15 +11,18 @@ public sealed class MainSceneShotTests
     private static MainSceneFixture Open(int clearLevel = 1)
     {
         var f = new MainSceneFixture(clearLevel: clearLevel);
-        f.backend.HeadlessGraphics.Capture = true;
         f.player.gold = 1240;
         for (int i = 0; i < clearLevel - 1 && i < Def.MAX_STAGE; i++) f.player.clearGradle[i] = 1 + i % 3;
         return f.Open();
     }
 
-    private static ImageData Shot(MainSceneFixture f, string name)
+    private static ImageData Shot(MainSceneFixture f, string name, int frames = 12)
     {
-        f.Steps(12);
+        // Only the last frame is rasterised; the ones before only move time on.
+        f.backend.HeadlessGraphics.Capture = false;
+        f.Steps(frames - 1);
+        f.backend.HeadlessGraphics.Capture = true;
+        f.Steps(1);
         var frame = f.backend.HeadlessGraphics.LastFrame();
         Assert.NotNull(frame);
         if (!string.IsNullOrEmpty(ShotFolder))
@@ -102,7 +105,8 @@ public sealed class MainSceneShotTests
             });
         }
         f.ui.showPopup(popup);
-        var img = Shot(f, popup + (variant.Length > 0 ? "-" + variant : ""));
+        // Long enough for the card to settle and the result's stars to finish arriving.
+        var img = Shot(f, popup + (variant.Length > 0 ? "-" + variant : ""), popup == "GameOverPopup" ? 45 : 12);
         // The veil darkens the corners; the card in the middle is lighter than the veil.
         Assert.True(Brightness(Pixel(img, 8, 8)) < Brightness(Pixel(before, 8, 8)) - 0.1f);
         Assert.True(Brightness(Pixel(img, 130, 640)) > 0.9f, "card face " + Pixel(img, 130, 640));

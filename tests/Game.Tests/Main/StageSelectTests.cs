@@ -189,4 +189,35 @@ public sealed class StageSelectTests
         }
         finally { PlayerTestApp.DeleteHome(home); }
     }
+
+    [Fact]
+    public void The_desk_repeats_its_tile_unstretched_and_is_made_once_per_run()
+    {
+        using var f = new MainSceneFixture().Open();
+        var bg = f.app.Find("Background")!.GetComponent<Image>()!;
+        var desk = bg.sprite!;
+        var canvas = f.app.Find("Canvas")!.GetComponent<RectTransform>()!.rect.size;
+        Assert.True(bg.rectTransform.rect.width >= canvas.X && bg.rectTransform.rect.height >= canvas.Y);
+        // Drawn at its own pixel density: the grid keeps the tile's spacing.
+        var tile = UIArt.LoadSprite("Game/paper_tile")!;
+        Assert.Equal(tile.pixelsPerUnit, desk.pixelsPerUnit);
+        int row = tile.width * 4;
+        for (int i = 0; i < row; i++) Assert.Equal(desk.Image.Pixels[i], desk.Image.Pixels[i + row]);
+
+        f.app.LoadSceneNow(Def.SCENE_MAIN);
+        f.app.Step();
+        Assert.Same(desk, f.app.Find("Background")!.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void A_wide_window_gets_a_desk_as_wide_as_its_canvas()
+    {
+        using var f = new MainSceneFixture();
+        f.backend.SetWindowSize(1280, 720);
+        f.Open();
+        f.Steps(2);
+        var canvas = f.app.Find("Canvas")!.GetComponent<RectTransform>()!.rect.size;
+        Assert.True(canvas.X > 1280f);
+        Assert.True(f.app.Find("Background")!.GetComponent<RectTransform>()!.rect.width >= canvas.X);
+    }
 }

@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Foldwise;
 
 /// <summary>
 /// The desk behind the screens: the desk tile (one dot of the faint grid) repeated over the whole
 /// canvas, so a window of any shape shows the same grid at the same size instead of a stretched
 /// picture. The tiled image is made in code, in steps of 256 canvas units, and made again only
-/// when the canvas outgrows it; a smaller canvas shows its middle.
+/// when the canvas outgrows it; a smaller canvas shows its middle. The image is kept for the
+/// run, so coming back to the main scene neither tiles nor uploads it again.
 /// </summary>
 public sealed class DeskBackground : Component
 {
@@ -13,6 +16,14 @@ public sealed class DeskBackground : Component
     public Sprite? _tile;
     private Image? _image;
     private Vec2 _made;
+
+    private sealed class Made
+    {
+        public Sprite? sprite;
+        public Vec2 units;
+    }
+
+    private static readonly ConditionalWeakTable<App, Made> PerApp = new();
 
     protected override void Awake() => Fit();
 
@@ -25,10 +36,17 @@ public sealed class DeskBackground : Component
         if (_image == null || _tile == null || parent == null) return;
         var size = parent.rect.size;
         if (size.X <= _made.X && size.Y <= _made.Y) return;
-        var want = new Vec2(MathF.Ceiling(MathF.Max(size.X, _made.X) / Step) * Step, MathF.Ceiling(MathF.Max(size.Y, _made.Y) / Step) * Step);
-        var sprite = Tile(_tile, want);
-        if (sprite == null) return;
-        _made = want;
+        var kept = PerApp.GetValue(app, static _ => new Made());
+        if (kept.sprite == null || size.X > kept.units.X || size.Y > kept.units.Y)
+        {
+            var want = new Vec2(MathF.Ceiling(MathF.Max(size.X, kept.units.X) / Step) * Step, MathF.Ceiling(MathF.Max(size.Y, kept.units.Y) / Step) * Step);
+            var made = Tile(_tile, want);
+            if (made == null) return;
+            kept.sprite = made;
+            kept.units = want;
+        }
+        var sprite = kept.sprite;
+        _made = kept.units;
         _image.sprite = sprite;
         var rt = _image.rectTransform;
         UIArt.Anchor(rt, new Vec2(0.5f, 0.5f));
