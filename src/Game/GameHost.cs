@@ -81,7 +81,6 @@ public static class GameHost
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
-            Scenes.ApplyLaunch(app, o);
             register?.Invoke(app);
             PendingOthers.StartPlayer(app);
             ApplyLaunchMode(o);

@@ -168,14 +168,14 @@ public sealed class IngameTests : IDisposable
     [Fact]
     public void Buttons_reach_the_controller_by_mouse()
     {
-        // A shipped level, so the hint has a solution to show.
+        // Stage 2 has a solution, so the hint shows its first fold and the restart has a fold to undo.
         var ui = Open(GameModeType.STAGE, 2);
+        var game = CGame.Instance!;
         Click(ui._btnHint!);
         Assert.True(_app.Log.Contains("ButtonUseHint"));
-        // A restart needs a fold to undo; the hint just made one.
-        Assert.Equal(1, CGame.Instance!._foldCount);
+        Assert.Equal(1, game._foldCount);
         Click(ui._btnRestart!);
-        Assert.Equal(0, CGame.Instance!._foldCount);
+        Assert.Equal(0, game._foldCount);
         Click(ui._btnPause!);
         Assert.True(CGame.Instance!.isFoldingStop);
     }
@@ -203,15 +203,15 @@ public sealed class IngameTests : IDisposable
     public void Keys_press_only_the_buttons_that_are_shown(GameModeType mode, bool reached)
     {
         Open(mode, 2);
+        int hints = PlayerInfo.Instance.hint;
         _backend.Enqueue(raw => raw.keysDown.Add(Key.H));
-        _app.Step();
-        Assert.Equal(reached, _app.Log.Contains("ButtonUseHint"));
-        // A restart needs a fold to undo.
-        var game = CGame.Instance!;
-        game._foldCount = 1;
         _backend.Enqueue(raw => raw.keysDown.Add(Key.R));
         _app.Step();
-        Assert.Equal(reached ? 0 : 1, game._foldCount);
+        _app.Step();
+        // The hint takes one from the stock and counts a fold; the restart takes the fold back.
+        Assert.Equal(reached, _app.Log.Contains("ButtonUseHint"));
+        Assert.Equal(reached ? hints - 1 : hints, PlayerInfo.Instance.hint);
+        Assert.Equal(0, CGame.Instance!._foldCount);
     }
 
     [Fact]

@@ -7,6 +7,8 @@ public sealed class UndoHintTests
 {
     private static readonly Vec3[] FreshCorners = [new(-2, 2, 0), new(2, 2, 0), new(2, -2, 0), new(-2, -2, 0)];
 
+    private static bool HintOn(UIIngame ui) => ui._btnHint!.interactable;
+
     private static void IsFresh(CGame game)
     {
         var piece = Assert.Single(game.m_ListPaper);
@@ -71,7 +73,7 @@ public sealed class UndoHintTests
         Assert.Equal(1, game.hintIndex);
         Assert.Equal(stock - 1, t.player.hint);
         Assert.InRange(game.percent, 0, 99);
-        Assert.True(ui._btnHint!.interactable);
+        Assert.True(HintOn(ui));
         Assert.False(game.isFoldingStop);
         Assert.Equal(1, t.Events("HintUse"));
         Assert.Equal(game.listHintData[0].ListDepth.Max() + 1, game.m_Depth);
@@ -99,8 +101,7 @@ public sealed class UndoHintTests
         Assert.Equal(3, game._foldCount);
         Assert.Equal(3, game._stackUndo.Count);
         Assert.Equal(100, game.percent);
-        Assert.False(ui._btnHint!.interactable);
-        Assert.False(ui._btnHint!.interactable);
+        Assert.False(HintOn(ui));
         Assert.Equal(2, t.player.hint);
         Assert.True(game.isClear);
         Assert.Equal(3, game.stageClearCount);
@@ -136,7 +137,7 @@ public sealed class UndoHintTests
         Assert.Equal(undo, game._stackUndo.Count);
         Assert.Equal(0, game.hintIndex);
         Assert.Equal(0, t.player.hint);
-        Assert.True(ui._btnHint!.interactable);
+        Assert.True(HintOn(ui));
         Assert.Equal(0, t.Events("HintUse"));
     }
 
@@ -151,7 +152,7 @@ public sealed class UndoHintTests
         Assert.False(t.game.UseHint(index));
         Assert.True(t.app.Log.Contains(line1));
         Assert.True(t.app.Log.Contains(line2));
-        Assert.False(ui._btnHint!.interactable);
+        Assert.False(HintOn(ui));
         Assert.Equal(stock, t.player.hint);
         IsFresh(t.game);
     }
@@ -164,7 +165,7 @@ public sealed class UndoHintTests
         Assert.Empty(t.game.listHintData);
         Assert.False(t.game.UseHint(0));
         Assert.True(t.app.Log.Contains("hintNOtLoad"));
-        Assert.False(ui._btnHint!.interactable);
+        Assert.False(HintOn(ui));
     }
 
     [Fact]
@@ -182,7 +183,7 @@ public sealed class UndoHintTests
         Assert.Equal(3, game._foldCount);
         Assert.Equal(3, game._maptool!.foldCounting);
         // No forced 100 and no evaluation in the editor.
-        Assert.True(ui._btnHint!.interactable);
+        Assert.True(HintOn(ui));
         game.FinishCheck();
         Assert.False(game.isFoldingStop);
     }

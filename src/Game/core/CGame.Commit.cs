@@ -199,7 +199,7 @@ public sealed partial class CGame
     {
         for (int i = 0; i < points.Count; i++)
         {
-            var v = points[i].position;
+            var v = NodeFast.GetWorldPosition(points[i]);
             if (first)
             {
                 minX = maxX = v.X; minY = maxY = v.Y; first = false;

@@ -155,6 +155,9 @@ public sealed partial class CGame
         // Asked before every copy in the original order of steps; nothing in the loop changes the
         // committed pieces' edges, so one answer serves them all (and keeps the move linear).
         bool lineCrossesSheet = IsPaperLineColl(m_CutLine);
+        // The grid is sampled at the end of the frame, so every copy of one move reads the same
+        // percent; it is counted once.
+        int measured = -1;
         for (int j = 0; j < m_ListFoldPaper.Count; j++)
         {
             if (!lineCrossesSheet) continue;
@@ -177,7 +180,8 @@ public sealed partial class CGame
             copy.CheckingOverLine(m_CutLine);
             copy.ReflashOutline(copy.PointVerticesScratch());
 
-            int pc = mResult != null ? mResult.GetPercent() : 0;
+            if (measured < 0) measured = mResult != null ? mResult.GetPercent() : 0;
+            int pc = measured;
             if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
             percent = pc;
             _ingameUi?.SetTextPercent(pc);
@@ -231,7 +235,7 @@ public sealed partial class CGame
             var outline = copy.listOutlineVers;
             for (int c = 0; c < pts.Count; c++)
             {
-                var v = pts[c].position;
+                var v = NodeFast.GetWorldPosition(pts[c]);
                 bool match = false;
                 for (int o = 0; o < outline.Count; o++)
                 {

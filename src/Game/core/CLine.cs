@@ -9,6 +9,7 @@ public sealed class CLine : Component
     public float lineWidth;
     public Rgba lineColor;
     public SpriteRenderer? lineRenderer;
+    private bool _placed;
 
     protected override void Awake() => lineRenderer ??= node.GetComponent<SpriteRenderer>();
 
@@ -22,6 +23,10 @@ public sealed class CLine : Component
     public void Initialise(Vec2 start, Vec2 end, float width, Rgba color, float depth)
     {
         if (Image == null) return;
+        // A segment whose piece did not move this frame is already in place.
+        if (_placed && startPosition == start && endPosition == end && lineWidth == width && lineColor == color && _depth == depth)
+            return;
+        _placed = true;
         startPosition = start;
         endPosition = end;
         lineWidth = width;

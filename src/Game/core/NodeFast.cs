@@ -12,10 +12,22 @@ internal static class NodeFast
     public static void SetWorldPosition(Node n, Vec3 world)
     {
         var p = n.parent;
-        if (p == null) { n.localPosition = world; return; }
+        if (p == null) { if (n.localPosition != world) n.localPosition = world; return; }
         var m = p.localToWorldMatrix;
-        if (IsTranslationOnly(m)) n.localPosition = world - m.Translation;
-        else n.position = world;
+        if (!IsTranslationOnly(m)) { n.position = world; return; }
+        // Unchanged corners are the common case during a drag; leaving them keeps the cached
+        // world matrices of the markers clean.
+        var local = world - m.Translation;
+        if (n.localPosition != local) n.localPosition = local;
+    }
+
+    /// <summary>The world position; for an unturned, unscaled node under a translated parent, without building its matrix.</summary>
+    public static Vec3 GetWorldPosition(Node n)
+    {
+        var p = n.parent;
+        if (p == null || n.localRotation != Quaternion.Identity || n.localScale != Vec3.One) return n.position;
+        var m = p.localToWorldMatrix;
+        return IsTranslationOnly(m) ? m.Translation + n.localPosition : n.position;
     }
 
     public static void SetWorldRotation(Node n, Quaternion world)

@@ -49,7 +49,7 @@ public sealed class Paper : Component
     public Vec3[] GetPointVertices()
     {
         var r = new Vec3[m_ListPoints.Count];
-        for (int i = 0; i < r.Length; i++) r[i] = m_ListPoints[i].position;
+        for (int i = 0; i < r.Length; i++) r[i] = NodeFast.GetWorldPosition(m_ListPoints[i]);
         return r;
     }
 
@@ -65,7 +65,7 @@ public sealed class Paper : Component
     internal Vec3[] PointVerticesScratch()
     {
         var r = _pointBuf.Get(m_ListPoints.Count);
-        for (int i = 0; i < r.Length; i++) r[i] = m_ListPoints[i].position;
+        for (int i = 0; i < r.Length; i++) r[i] = NodeFast.GetWorldPosition(m_ListPoints[i]);
         return r;
     }
 
@@ -165,7 +165,7 @@ public sealed class Paper : Component
         bool over = true;
         for (int i = 0; i < m_ListPoints.Count; i++)
         {
-            if (Etc.LeftSide(cut.Point1, cut.Point2, m_ListPoints[i].position) > 0f) { over = false; break; }
+            if (Etc.LeftSide(cut.Point1, cut.Point2, NodeFast.GetWorldPosition(m_ListPoints[i])) > 0f) { over = false; break; }
         }
         isOverLine = over;
         node.SetActive(!isOverLine);

@@ -46,15 +46,8 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        var existing = Managers.Existing<GameManager>();
-        if (existing != null && existing != this)
-        {
-            node.Destroy();
-            return;
-        }
-        app.RegisterManager(this);
+        if (!Managers.Claim(this)) return;
         app.Time.targetFrameRate = 60;
-        node.DontDestroyOnLoad();
     }
 
     protected override void Start() =>

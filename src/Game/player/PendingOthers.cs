@@ -64,6 +64,8 @@ internal static class PendingOthers
         var player = PlayerInfo.Instance;
         _ = GameManager.Instance;
         _ = Adapter.Instance;
+        SoundManager.SetAudioMute(!player.sound);
+        BgmManager.SetAudioMute(!player.bgm);
         app.Log.Info("profile: clearLevel " + player.clearLevel + ", gold " + player.gold + ", hint " + player.hint
             + ", first time " + player.isFirstTime + ", played " + (long)player._totalPlayingTime.TotalSeconds + " s");
         if (player.isFirstTime)

@@ -19,14 +19,7 @@ public sealed partial class PlayerInfo : Component
 
     protected override void Awake()
     {
-        var existing = Managers.Existing<PlayerInfo>();
-        if (existing != null && existing != this)
-        {
-            node.Destroy();
-            return;
-        }
-        app.RegisterManager(this);
-        node.DontDestroyOnLoad();
+        if (!Managers.Claim(this)) return;
         mProgress = CSaveGame.LoadFromDisk();
     }
 

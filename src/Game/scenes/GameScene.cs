@@ -42,11 +42,25 @@ public static class GameScene
         game._pivot = scratch;
         game.mResult = result;
         MapTools.AddToScene(app, game);
+        AssignSounds(game);
 
         // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.
         game._ingameUi = HudTemplates.AttachHud(app);
 
         gameNode.SetActive(true);
+    }
+
+    private static void AssignSounds(CGame game)
+    {
+        foreach (var track in new[] { "Sounds/bgm_play1", "Sounds/bgm_play2", "Sounds/bgm_play3" })
+            if (AudioClip.Load(track) is { } clip) game._soundBgms.Add(clip);
+        game._soundButton = AudioClip.Load("Sounds/button");
+        game._soundEndFold = AudioClip.Load("Sounds/fold_end");
+        game._soundHint = AudioClip.Load("Sounds/hint");
+        game._soundReset = AudioClip.Load("Sounds/reset");
+        game._soundUndo = AudioClip.Load("Sounds/undo");
+        game._soundClear = AudioClip.Load("Sounds/clear");
+        game._soundFailed = AudioClip.Load("Sounds/fail");
     }
 
     public static void RegisterTemplates(App app)

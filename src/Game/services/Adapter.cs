@@ -18,23 +18,7 @@ public sealed partial class Adapter : Component
     public bool showMidleBannel;
 
     /// <summary>The live bridge; else one placed in the scene; else a new "Adapter" node kept across scenes.</summary>
-    public static Adapter Instance
-    {
-        get
-        {
-            var existing = Managers.Existing<Adapter>();
-            if (existing != null) return existing;
-            var app = App.Current;
-            var placed = app.FindObjectOfType<Adapter>(includeInactive: true);
-            if (placed != null)
-            {
-                app.RegisterManager(placed);
-                placed.node.DontDestroyOnLoad();
-                return placed;
-            }
-            return Managers.Instance<Adapter>();
-        }
-    }
+    public static Adapter Instance => Managers.InstanceOrPlaced<Adapter>();
 
     /// <summary>The back end, created together with the bridge.</summary>
     public AndroidManager manager => _manager ??= new AndroidManager(this, HostShell.Get(app));
@@ -43,14 +27,7 @@ public sealed partial class Adapter : Component
 
     protected override void Awake()
     {
-        var existing = Managers.Existing<Adapter>();
-        if (existing != null && existing != this)
-        {
-            node.Destroy();
-            return;
-        }
-        app.RegisterManager(this);
-        node.DontDestroyOnLoad();
+        if (!Managers.Claim(this)) return;
         _ = manager;
     }
 

@@ -29,23 +29,7 @@ public sealed partial class InputManager : Component
     public float screenHeight = 1280;
 
     /// <summary>The existing manager, else one found in the scene, else a new one kept across scenes.</summary>
-    public static InputManager Instance
-    {
-        get
-        {
-            var app = App.Current;
-            var existing = Managers.Existing<InputManager>();
-            if (existing != null) return existing;
-            var placed = app.FindObjectOfType<InputManager>(includeInactive: true);
-            if (placed != null)
-            {
-                placed.node.DontDestroyOnLoad();
-                app.RegisterManager(placed);
-                return placed;
-            }
-            return Managers.Instance<InputManager>();
-        }
-    }
+    public static InputManager Instance => Managers.InstanceOrPlaced<InputManager>();
 
     /// <summary>The touch listeners, in registration order.</summary>
     public IReadOnlyList<touchDelegate> touchEvent => _touchEvent;

@@ -17,6 +17,9 @@ public sealed partial class UIIngame
     protected override void OnEnable()
     {
         Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
+        // Laid out now so the first drawn frame is already right, and again once the controller
+        // has settled this scene's mode and level.
+        ApplyLayout();
         StartSequence(LayoutByMode());
     }
 

@@ -15,19 +15,7 @@ public sealed partial class UIManager : Component
     private readonly Stack<UIScreen> _popupStack = new();
 
     /// <summary>The current app's manager: the known one, else one placed in the scene, else a new one.</summary>
-    public static UIManager Instance => _instance ?? Adopt() ?? Managers.Instance<UIManager>();
-
-    private static UIManager? _instance => Managers.Existing<UIManager>();
-
-    private static UIManager? Adopt()
-    {
-        var app = App.CurrentOrNull;
-        var placed = app?.FindObjectOfType<UIManager>(includeInactive: true);
-        if (app == null || placed == null) return null;
-        placed.node.DontDestroyOnLoad();
-        app.RegisterManager(placed);
-        return placed;
-    }
+    public static UIManager Instance => Managers.InstanceOrPlaced<UIManager>();
 
     /// <summary>Forgets every screen and popup; shows, hides and destroys nothing.</summary>
     public void clear()

@@ -62,8 +62,9 @@ public sealed class StageSelectTests
         using var f = new MainSceneFixture(clearLevel: 3).Open();
         f.game.gameMode = GameModeType.ARCADE;
         var open = Button(f, 2);
+        int before = f.app.Audio.Played.Count;
         f.Click(open._buttonImage!.node);
-        Assert.Equal("Sounds/button", f.app.Audio.Played[^1]);
+        Assert.Contains("Sounds/button", f.app.Audio.Played.Skip(before));
         Assert.Equal(GameModeType.STAGE, f.game.gameMode);
         Assert.Equal(3, f.game.level);
         f.Steps(1);

@@ -3,8 +3,8 @@ using Foldwise.Tests.Grid;
 namespace Foldwise.Tests.Rules;
 
 /// <summary>
-/// A headless game scene on the shipped fixture levels, with a recording host shell, a stand-in
-/// in-game display to read the hint button from, and helpers for time, folds and clicks.
+/// A headless game scene on the shipped fixture levels, with a recording host shell and helpers
+/// for time, folds and clicks.
 /// </summary>
 internal sealed class RulesTestApp : IDisposable
 {
@@ -29,7 +29,7 @@ internal sealed class RulesTestApp : IDisposable
     public PlayerInfo player => PlayerInfo.Instance;
     public GameManager gm => GameManager.Instance;
 
-    /// <summary>The game scene's display, whose hint button and grade stamp the rules drive.</summary>
+    /// <summary>The scene's in-game display, to read the hint button and the stamp from.</summary>
     public UIIngame AttachDisplay() => game._ingameUi ?? throw new InvalidOperationException("no in-game display");
 
     public void Steps(int frames)
