@@ -66,6 +66,7 @@ public static class StageSelectTemplate
 
         var more = UIArt.MakeCaptionButton("BtnMoreGame", h, "more_games", "en", new Vec2(-40, -64), ui.ShowMoreGame, 0.5f);
         more.preserveAspect = true;
+        CaptionSwap.On(more, "more_games");
 
         var ruby = UIArt.MakeImage("RubyWell", h, "Popup/panel", new Vec2(150, -64), new Vec2(190, 68));
         UIArt.MakeImage("RubyIcon", ruby.node, "Ruby/ruby_small", new Vec2(-60, 0));
