@@ -4,7 +4,7 @@ namespace Foldwise;
 public static class GameHost
 {
     /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public const string FirstScene = "PlaceholderScene";
+    public const string FirstScene = "MainScene";
 
     /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
     public const int HeadlessDefaultFrames = 600;

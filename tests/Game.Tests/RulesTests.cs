@@ -75,12 +75,12 @@ public sealed class RulesTests
         Assert.Equal(100, t.game.percent);
         Assert.Equal(3, t.game.stageClearCount);
 
-        var popup = t.app.FindObjectOfType<PlaceholderGameOverPopup>(includeInactive: true);
+        var popup = t.app.FindObjectOfType<GameOverPopup>(includeInactive: true);
         Assert.Null(popup);
         t.Seconds(0.6f);
-        popup = t.app.FindObjectOfType<PlaceholderGameOverPopup>();
+        popup = t.app.FindObjectOfType<GameOverPopup>();
         Assert.NotNull(popup);
-        Assert.Equal("PERFECT", popup._textGrade!.text);
+        Assert.True(popup._imgStagePerfect!.node.activeSelf);
         Assert.Equal("100 %", popup._textStagePercent!.text);
 
         Assert.True(t.Click("ButtonNext"));
@@ -115,9 +115,9 @@ public sealed class RulesTests
         t.Steps(3);
         Assert.DoesNotContain(true, t.game.mResult.results.Cast<bool>());
 
-        var popup = t.app.FindObjectOfType<PlaceholderGameOverPopup>();
+        var popup = t.app.FindObjectOfType<GameOverPopup>();
         Assert.NotNull(popup);
-        Assert.Equal("GAME OVER", popup._textGrade!.text);
+        Assert.True(popup._imgStageFailed!.node.activeSelf);
         Assert.False(popup._btnStageNext!.node.activeSelf);
     }
 
@@ -232,7 +232,7 @@ public sealed class RulesTests
         Assert.False(t.game.isClear);
 
         t.Seconds(1.2f);
-        Assert.NotNull(t.app.FindObjectOfType<PlaceholderContinuePopup>());
+        Assert.NotNull(t.app.FindObjectOfType<ContinuePopup>());
     }
 
     [Fact]
@@ -282,7 +282,7 @@ public sealed class RulesTests
         Assert.True(t.Click("ButtonContinue"));
         Assert.Equal(50, t.player.gold);
         Assert.Equal(300, t.gm.continueRuby);
-        Assert.Null(t.app.FindObjectOfType<PlaceholderContinuePopup>());
+        Assert.Null(t.app.FindObjectOfType<ContinuePopup>());
         Assert.Equal(5000, game.arcadeScore);
         Assert.Equal(2, game._arcadeRound);
         Assert.Equal(level, t.gm.level);
@@ -311,12 +311,12 @@ public sealed class RulesTests
         t.EndOn(10);
         t.Seconds(1.2f);
         Assert.True(t.Click("ButtonContinue"));
-        Assert.NotNull(t.app.FindObjectOfType<PlaceholderContinuePopup>());
+        Assert.NotNull(t.app.FindObjectOfType<ContinuePopup>());
         Assert.True(t.Click("ButtonClose"));
         Assert.Equal(200, t.gm.continueRuby);
-        var result = t.app.FindObjectOfType<PlaceholderGameOverPopup>();
+        var result = t.app.FindObjectOfType<GameOverPopup>();
         Assert.NotNull(result);
-        Assert.Equal("Score 3875", result._textArcadeScore!.text);
+        Assert.Equal("3875", result._textArcadeScore!.text);
         Assert.True(t.Click("ButtonArcadeRegame"));
         t.Seconds(0.9f);
         Assert.Equal(1, t.Sent(MESSAGE.SHOW_ADMOB_INTER));
@@ -340,10 +340,12 @@ public sealed class RulesTests
     [Fact]
     public void The_main_scene_starts_the_highest_open_stage_or_an_arcade_run()
     {
-        using var t = new RulesTestApp(GameModeType.STAGE, 1, p => p.clearLevel = 2);
+        using var t = new RulesTestApp(GameModeType.STAGE, 1, p => { p.clearLevel = 2; p.attendanceDay = int.MaxValue; });
         t.app.LoadSceneNow(Def.SCENE_MAIN);
         t.Steps(1);
-        Assert.True(t.Click("ButtonStage"));
+        var list = t.app.FindObjectOfType<UIStageSelect>()!._scroll!;
+        list._indexManager[0]!._buttons[1]!._buttonImage!.node.name = "Stage2";
+        Assert.True(t.Click("Stage2"));
         t.Steps(1);
         Assert.Equal(Def.SCENE_GAME, t.app.SceneName);
         Assert.Equal(GameModeType.STAGE, t.gm.gameMode);
@@ -352,7 +354,7 @@ public sealed class RulesTests
 
         t.game.ButtonStageExit();
         t.Steps(1);
-        Assert.True(t.Click("ButtonArcade"));
+        Assert.True(t.Click("BtnArcade"));
         t.Steps(1);
         Assert.Equal(GameModeType.ARCADE, t.gm.gameMode);
         Assert.Equal(1, t.game._arcadeRound);

@@ -114,7 +114,7 @@ public sealed class UndoHintTests
         Assert.Equal(3, game._foldCount);
         Assert.Equal(2, t.player.hint);
         t.Seconds(0.6f);
-        Assert.NotNull(t.app.FindObjectOfType<PlaceholderGameOverPopup>());
+        Assert.NotNull(t.app.FindObjectOfType<GameOverPopup>());
     }
 
     [Fact]

@@ -10,53 +10,109 @@ public sealed class WindowSmokeTests
     [SkippableFact]
     public void The_game_opens_a_window_draws_its_scene_and_quits_cleanly()
     {
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb == null && !RaylibBackend.HasDisplay(), "no display and no xvfb-run on PATH");
+        using var run = new GameRun();
+        var shot = run.Play("shot.png", 120, "--scene", "PlaceholderScene");
 
-        var dir = Path.Combine(Path.GetTempPath(), "fw-smoke-" + Guid.NewGuid().ToString("N"));
-        var home = Path.Combine(dir, "home");
-        var shot = Path.Combine(dir, "shot.png");
-        Directory.CreateDirectory(dir);
-
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (xvfb != null)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
-            psi.ArgumentList.Add(DotnetHost());
-        }
-        else psi.FileName = DotnetHost();
-        foreach (var a in new[] { GameDll(), "--frames", "120", "--size", W + "x" + H, "--screenshot", shot, "--home", home })
-            psi.ArgumentList.Add(a);
-        psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
-
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit after 120 frames");
-        }
-        p.WaitForExit();
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + output);
-
-        Assert.True(File.Exists(shot), "no screenshot written: " + output);
-        var img = ImageCodec.DecodePng(shot);
-        Assert.NotNull(img);
-        Assert.Equal((W, H), (img.Width, img.Height));
         // The sheet is centred on the world origin, the middle of the window.
-        var sheet = Pixel(img, W / 2, H / 2);
-        var corner = Pixel(img, W - 4, H - 4);
+        var sheet = Pixel(shot, W / 2, H / 2);
+        var corner = Pixel(shot, W - 4, H - 4);
         Assert.True(Near(sheet, (255, 134, 145)), "no sheet colour at the centre: " + sheet);
         Assert.False(Near(sheet, corner), "the frame is one flat colour");
+        run.AssertCleanLog();
+    }
 
-        var log = File.ReadAllLines(Path.Combine(home, "foldwise.log"));
-        Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
-        Assert.Contains(log, l => l.Contains("screenshot saved", StringComparison.Ordinal));
+    [SkippableFact]
+    public void Stage_one_folds_under_scripted_mouse_drags_in_the_window()
+    {
+        using var run = new GameRun();
+        var first = run.Play("first.png", 3, "--scene", "GameScene", "--mode", "stage", "--level", "1");
 
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        // The sheet's corner at world (2, 2) sits at the window's upper left under the mirrored
+        // camera; drag it to the middle, hold while the fold line settles, release.
+        var replay = Path.Combine(run.Dir, "drag.jsonl");
+        var lines = new List<string>();
+        void Frame(float x, float y, int b0) => lines.Add(FormattableString.Invariant($"{{\"mx\":{x},\"my\":{y},\"b0\":{b0},\"b1\":0}}"));
+        for (int i = 0; i < 5; i++) Frame(0.5f, 0.05f, 0);
+        (float x, float y) from = (0.13f, 0.705f), to = (0.5f, 0.5f);
+        for (int i = 0; i <= 30; i++)
+        {
+            float t = i / 30f;
+            Frame(from.x + (to.x - from.x) * t, from.y + (to.y - from.y) * t, 1);
+        }
+        for (int i = 0; i < 90; i++) Frame(to.x, to.y, 1);
+        for (int i = 0; i < 40; i++) Frame(to.x, to.y, 0);
+        File.WriteAllLines(replay, lines);
+
+        var last = run.Play("last.png", lines.Count, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--replay", replay);
+
+        int differing = 0;
+        for (int i = 0; i < first.Pixels.Length; i += 4)
+            if (Math.Abs(first.Pixels[i] - last.Pixels[i]) + Math.Abs(first.Pixels[i + 1] - last.Pixels[i + 1]) + Math.Abs(first.Pixels[i + 2] - last.Pixels[i + 2]) > 30)
+                differing++;
+        Assert.True(differing > W * H / 50, "the fold changed only " + differing + " pixels");
+        run.AssertCleanLog();
+    }
+
+    /// <summary>Runs the built game in a window (under xvfb-run when present) in one temporary data folder.</summary>
+    private sealed class GameRun : IDisposable
+    {
+        private readonly string? _xvfb = FindOnPath("xvfb-run");
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "fw-smoke-" + Guid.NewGuid().ToString("N"));
+        public string Home => Path.Combine(Dir, "home");
+
+        public GameRun()
+        {
+            Skip.If(_xvfb == null && !RaylibBackend.HasDisplay(), "no display and no xvfb-run on PATH");
+            Directory.CreateDirectory(Dir);
+        }
+
+        /// <summary>Plays <paramref name="frames"/> frames and returns the last one, checked for size.</summary>
+        public ImageData Play(string shotName, int frames, params string[] args)
+        {
+            var shot = Path.Combine(Dir, shotName);
+            var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (_xvfb != null)
+            {
+                psi.FileName = _xvfb;
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
+                psi.ArgumentList.Add(DotnetHost());
+            }
+            else psi.FileName = DotnetHost();
+            psi.ArgumentList.Add(GameDll());
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", W + "x" + H, "--screenshot", shot, "--home", Home })
+                psi.ArgumentList.Add(a);
+            psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
+
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not quit after " + frames + " frames");
+            }
+            p.WaitForExit();
+            var output = stdout.Result + stderr.Result;
+            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + output);
+            Assert.True(File.Exists(shot), "no screenshot written: " + output);
+            var img = ImageCodec.DecodePng(shot);
+            Assert.NotNull(img);
+            Assert.Equal((W, H), (img.Width, img.Height));
+            return img;
+        }
+
+        public void AssertCleanLog()
+        {
+            var log = File.ReadAllLines(Path.Combine(Home, "foldwise.log"));
+            Assert.DoesNotContain(log, l => l.StartsWith("[error]", StringComparison.Ordinal));
+            Assert.Contains(log, l => l.Contains("screenshot saved", StringComparison.Ordinal));
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Dir, true); } catch (IOException) { }
+        }
     }
 
     private static (int r, int g, int b) Pixel(ImageData img, int x, int y)

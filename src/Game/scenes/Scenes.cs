@@ -7,8 +7,7 @@ public static class Scenes
     {
         app.Scenes.Register("PlaceholderScene", PlaceholderScene.Build);
         app.Scenes.Register("GameScene", GameScene.Build);
-        app.Scenes.Register(Def.SCENE_MAIN, MainScenePlaceholder.Build);
         HudTemplates.Register(app);
-        PlaceholderTemplates.Register(app);
+        MainScene.Register(app);
     }
 }

@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Foldwise;
+
+/// <summary>The arcade offer to go on after a failed round for rubies; each continue of a run costs 100 more, up to 1000.</summary>
+public sealed class ContinuePopup : UIScreen
+{
+    public const int FirstPrice = 200;
+    public const int PriceStep = 100;
+    public const int MaxPrice = 1000;
+
+    public Image? _imgContinue;
+    public Sprite? _sprContinue_ko, _sprContinue_ja, _sprContinue_en;
+    public Text? _textRuby;
+
+    protected override void OnEnable()
+    {
+        var gm = GameManager.Instance;
+        if (gm.continueRuby == 0) gm.continueRuby = FirstPrice;
+        if (_textRuby != null) _textRuby.text = gm.continueRuby.ToString(CultureInfo.InvariantCulture);
+        if (_imgContinue != null)
+        {
+            var s = gm.myLanguage switch { "ko" => _sprContinue_ko, "ja" => _sprContinue_ja, _ => _sprContinue_en };
+            if (s != null) _imgContinue.sprite = s;
+        }
+    }
+
+    /// <summary>Pays the price and restarts the level; short of rubies, nothing happens and the offer stays.</summary>
+    public void ButtonContinue()
+    {
+        var gm = GameManager.Instance;
+        var player = PlayerInfo.Instance;
+        if (player.gold < gm.continueRuby) return;
+        player.gold -= gm.continueRuby;
+        gm.continueRuby = Math.Min(gm.continueRuby + PriceStep, MaxPrice);
+        CGame.Instance?.ResetLevelArcade();
+        close();
+    }
+
+    /// <summary>Declines: the run ends with its summary, and the next run's first continue is cheap again.</summary>
+    public void closePopup()
+    {
+        close();
+        GameManager.Instance.continueRuby = FirstPrice;
+        UIManager.Instance.showPopup(Def.POPUP_GAMEOVER);
+    }
+
+    public override bool backkey()
+    {
+        closePopup();
+        return true;
+    }
+}

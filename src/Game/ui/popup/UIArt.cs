@@ -1,0 +1,106 @@
+namespace Foldwise;
+
+/// <summary>
+/// The pieces the screen and popup templates are made of: sprites with their nine-slice borders,
+/// images, labels and buttons placed in canvas units (y up, relative to the parent's centre).
+/// </summary>
+public static class UIArt
+{
+    public static readonly Rgba TextPrimary = Rgba.FromHex("#3D3A4B");
+    public static readonly Rgba TextSecondary = Rgba.FromHex("#8A8296");
+    public static readonly Rgba Accent = Rgba.FromHex("#FF8A5B");
+    public static readonly Rgba Accent2 = Rgba.FromHex("#5BA8FF");
+    public static readonly Rgba Veil = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 0.4f);
+
+    /// <summary>A sprite under "Sprites/" (its sharper twin and nine-slice border come with it); null (logged) when missing.</summary>
+    public static Sprite? LoadSprite(string path)
+    {
+        var app = App.Current;
+        var full = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path : "Sprites/" + path;
+        return app.Resources.LoadSprite(full);
+    }
+
+    /// <summary>The caption sprite of <paramref name="id"/> in the game's language: Korean for "ko", Japanese for "ja", English otherwise.</summary>
+    public static Sprite? Caption(string id, string language) => LoadSprite("Caption/" + CaptionFolder(language) + "/" + id);
+
+    public static string CaptionFolder(string language) => language switch { "ko" => "ko", "ja" => "ja", _ => "en" };
+
+    /// <summary>A plain element centred at <paramref name="pos"/> of its parent.</summary>
+    public static RectTransform Rect(string name, Node parent, Vec2 pos, Vec2 size)
+    {
+        var n = new Node(name, parent);
+        var rt = n.AddComponent<RectTransform>();
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static RectTransform Fill(string name, Node parent)
+    {
+        var rt = new Node(name, parent).AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt;
+    }
+
+    /// <summary>An image of the sprite at its natural size (or <paramref name="size"/>, sliced when the sprite has a border).</summary>
+    public static Image MakeImage(string name, Node parent, string sprite, Vec2 pos, Vec2? size = null, bool hit = false)
+    {
+        var img = new Node(name, parent).AddComponent<Image>();
+        img.sprite = LoadSprite(sprite);
+        img.raycastTarget = hit;
+        var rt = img.rectTransform;
+        rt.anchoredPosition = pos;
+        if (size is Vec2 s)
+        {
+            rt.sizeDelta = s;
+            if (img.sprite != null && img.sprite.border != System.Numerics.Vector4.Zero) img.type = Image.Type.Sliced;
+        }
+        else if (img.sprite != null) rt.sizeDelta = img.nativeSize;
+        return img;
+    }
+
+    public static Text MakeLabel(string name, Node parent, string text, Vec2 pos, Vec2 size, int fontSize, Rgba color,
+        bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = new Node(name, parent).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = align;
+        t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var rt = t.rectTransform;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return t;
+    }
+
+    /// <summary>A button whose face is the sprite; <paramref name="onClick"/> is its handler.</summary>
+    public static Button MakeButton(string name, Node parent, string sprite, Vec2 pos, Action onClick, Vec2? size = null)
+    {
+        var img = MakeImage(name, parent, sprite, pos, size, hit: true);
+        var b = img.node.AddComponent<Button>();
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A button showing a caption image; the image is returned so a screen can swap its language.</summary>
+    public static Image MakeCaptionButton(string name, Node parent, string captionId, string language, Vec2 pos, Action onClick, float scale = 1f)
+    {
+        var img = new Node(name, parent).AddComponent<Image>();
+        img.sprite = Caption(captionId, language);
+        var rt = img.rectTransform;
+        rt.anchoredPosition = pos;
+        if (img.sprite != null) rt.sizeDelta = img.nativeSize * scale;
+        img.node.AddComponent<Button>().onClick.AddListener(onClick);
+        return img;
+    }
+
+    public static void Anchor(RectTransform rt, Vec2 anchor)
+    {
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+    }
+}

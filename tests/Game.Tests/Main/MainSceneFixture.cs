@@ -1,0 +1,92 @@
+namespace Foldwise.Tests;
+
+/// <summary>
+/// A headless app on its own data folder with the game's scenes and templates, a recording host
+/// shell, and the mouse driven the way a player would drive it.
+/// </summary>
+internal sealed class MainSceneFixture : IDisposable
+{
+    private readonly PlayerTestApp _t;
+
+    public MainSceneFixture(string? home = null, bool giftTaken = true, int clearLevel = 1)
+    {
+        _t = new PlayerTestApp(home);
+        Scenes.Register(app);
+        if (giftTaken) player.attendanceDay = int.MaxValue;
+        if (clearLevel != 1) player.clearLevel = clearLevel;
+    }
+
+    public App app => _t.app;
+    public RecordingShell shell => _t.shell;
+    public string home => _t.home;
+    public PlayerInfo player => _t.player;
+    public GameManager game => _t.game;
+    public UIManager ui => UIManager.Instance;
+    public HeadlessBackend backend => (HeadlessBackend)app.Backend;
+
+    /// <summary>Loads the main scene and runs its first frame (the list is laid out in Start).</summary>
+    public MainSceneFixture Open()
+    {
+        app.LoadSceneNow(Def.SCENE_MAIN);
+        app.Step();
+        return this;
+    }
+
+    public UIStageSelect screen => app.FindObjectOfType<UIStageSelect>()!;
+    public ScrollController scroll => screen._scroll!;
+
+    public void Steps(int frames) => _t.Steps(frames);
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of virtual time have passed.</summary>
+    public void Seconds(float seconds) => Steps((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    /// <summary>The centre of an element on the screen, in the backend's window pixels (origin top left).</summary>
+    public Vec2 WindowPoint(Node n)
+    {
+        var r = n.GetComponent<RectTransform>()!.GetScreenRect();
+        return new Vec2(r.center.X, backend.Height - r.center.Y);
+    }
+
+    /// <summary>One frame with the mouse at <paramref name="p"/> (window pixels), button 0 held or not.</summary>
+    public void Mouse(Vec2 p, bool held, float wheel = 0f)
+    {
+        backend.Enqueue(raw =>
+        {
+            raw.mouse = p;
+            raw.buttons[0] = held;
+            raw.wheel = wheel;
+        });
+        app.Step();
+    }
+
+    /// <summary>Presses and releases on an element, a frame each.</summary>
+    public void Click(Node n)
+    {
+        var p = WindowPoint(n);
+        Mouse(p, false);
+        Mouse(p, true);
+        Mouse(p, false);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves by <paramref name="dy"/> window pixels (positive = down the window) in <paramref name="steps"/> frames; leaves the button held.</summary>
+    public void DragHeld(Vec2 from, float dy, int steps)
+    {
+        Mouse(from, false);
+        Mouse(from, true);
+        for (int i = 1; i <= steps; i++) Mouse(from + new Vec2(0, dy * i / steps), true);
+    }
+
+    public Node? Popup(string name) => app.Find("UIPopup")?.Find(name);
+
+    /// <summary>A controller that never starts (its node stays hidden), holding the values a finished level leaves.</summary>
+    public CGame Controller(Action<CGame> set)
+    {
+        var n = new Node("CGame");
+        n.SetActive(false);
+        var g = n.AddComponent<CGame>();
+        set(g);
+        return g;
+    }
+
+    public void Dispose() => _t.Dispose();
+}

@@ -1,0 +1,114 @@
+namespace Foldwise.Tests;
+
+/// <summary>
+/// Draws the stage list and every popup headless and checks the frames; with FOLDWISE_SHOTS set to a
+/// folder, the frames are also written there as PNGs to look at.
+/// </summary>
+public sealed class MainSceneShotTests
+{
+    private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
+
+    private static MainSceneFixture Open(int clearLevel = 1)
+    {
+        var f = new MainSceneFixture(clearLevel: clearLevel);
+        f.player.gold = 1240;
+        for (int i = 0; i < clearLevel - 1 && i < Def.MAX_STAGE; i++) f.player.clearGradle[i] = 1 + i % 3;
+        return f.Open();
+    }
+
+    private static ImageData Shot(MainSceneFixture f, string name, int frames = 12)
+    {
+        // Only the last frame is rasterised; the ones before only move time on.
+        f.backend.HeadlessGraphics.Capture = false;
+        f.Steps(frames - 1);
+        f.backend.HeadlessGraphics.Capture = true;
+        f.Steps(1);
+        var frame = f.backend.HeadlessGraphics.LastFrame();
+        Assert.NotNull(frame);
+        if (!string.IsNullOrEmpty(ShotFolder))
+        {
+            Directory.CreateDirectory(ShotFolder);
+            Assert.True(f.backend.SaveScreenshot(Path.Combine(ShotFolder, name + ".png")));
+        }
+        return frame!;
+    }
+
+    private static Rgba Pixel(ImageData img, int x, int yFromTop)
+    {
+        int i = (yFromTop * img.Width + x) * 4;
+        var p = img.Pixels;
+        return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
+    }
+
+    private static float Brightness(Rgba c) => (c.r + c.g + c.b) / 3f;
+
+    /// <summary>The share of accent-orange pixels in a 60 × 60 box around a window point.</summary>
+    private static float Orange(ImageData img, Vec2 at)
+    {
+        int n = 0, hits = 0;
+        for (int dy = -30; dy < 30; dy += 3)
+            for (int dx = -30; dx < 30; dx += 3)
+            {
+                var c = Pixel(img, (int)at.X + dx, (int)at.Y + dy);
+                n++;
+                if (c.r > 0.85f && c.g > 0.4f && c.g < 0.7f && c.b < 0.5f) hits++;
+            }
+        return hits / (float)n;
+    }
+
+    [Fact]
+    public void The_list_shows_the_first_stage_open_at_the_top()
+    {
+        using var f = Open();
+        var img = Shot(f, "main-top");
+        var face = f.WindowPoint(f.scroll._indexManager[0]!._buttons[0]!._buttonImage!.node);
+        // Stage 1's face is the accent orange; the locked one beside it is not.
+        Assert.True(Orange(img, face) > 0.4f);
+        var locked = f.WindowPoint(f.scroll._indexManager[0]!._buttons[1]!._buttonImage!.node);
+        Assert.True(Orange(img, locked) < 0.05f);
+    }
+
+    [Fact]
+    public void The_list_opens_around_stage_200_for_a_player_there()
+    {
+        using var f = Open(clearLevel: 200);
+        Shot(f, "main-200");
+        Assert.Equal(49, f.scroll._index);
+        Assert.Equal(197, f.scroll._indexManager[0]!._buttons[0]!._number);
+    }
+
+    [Theory]
+    [InlineData("GameOverPopup", "stage")]
+    [InlineData("GameOverPopup", "failed")]
+    [InlineData("GameOverPopup", "arcade")]
+    [InlineData("ContinuePopup", "")]
+    [InlineData("RewardPopup", "")]
+    [InlineData("ReviewPopup", "")]
+    [InlineData("AttendancePopup", "")]
+    [InlineData("AlertPopup", "")]
+    public void Each_popup_draws_its_card_over_the_dimmed_list(string popup, string variant)
+    {
+        using var f = Open(clearLevel: 14);
+        var before = Shot(f, "none");
+        f.game.rewardRuby = 30;
+        f.player.bestScore = 4200;
+        if (popup is "GameOverPopup" or "ContinuePopup")
+        {
+            f.game.gameMode = variant == "arcade" || popup == "ContinuePopup" ? GameModeType.ARCADE : GameModeType.STAGE;
+            f.Controller(g =>
+            {
+                g.percent = variant == "failed" ? 41 : 97;
+                g.stageClearCount = variant == "failed" ? 0 : 2;
+                g.isClear = variant != "failed";
+                g.addRuby = variant == "arcade" ? 12 : 1;
+                g.arcadeScore = 1300;
+            });
+        }
+        f.ui.showPopup(popup);
+        // Long enough for the card to settle and the result's stars to finish arriving.
+        var img = Shot(f, popup + (variant.Length > 0 ? "-" + variant : ""), popup == "GameOverPopup" ? 45 : 12);
+        // The veil darkens the corners; the card in the middle is lighter than the veil.
+        Assert.True(Brightness(Pixel(img, 8, 8)) < Brightness(Pixel(before, 8, 8)) - 0.1f);
+        Assert.True(Brightness(Pixel(img, 130, 640)) > 0.9f, "card face " + Pixel(img, 130, 640));
+    }
+}
