@@ -44,10 +44,12 @@ public sealed class EndToEndTests
     public void Start_play_stage_1_go_on_to_stage_2_come_back_quit_and_find_the_progress_again()
     {
         var home = PlayerTestApp.NewHome();
+        // The hand-made fixture levels, whose solutions this session folds by hand.
+        var levels = Grid.ShippedLevels.FixtureRoot;
         try
         {
             int rubies;
-            using (var f = new MainSceneFixture(home, giftTaken: false))
+            using (var f = new MainSceneFixture(home, giftTaken: false, dataRoot: levels))
             {
                 PendingOthers.StartPlayer(f.app);
                 f.app.LoadSceneNow(GameHost.FirstScene);
@@ -105,7 +107,7 @@ public sealed class EndToEndTests
                 f.app.Step();
             }
 
-            using var again = new MainSceneFixture(home, giftTaken: false).Open();
+            using var again = new MainSceneFixture(home, giftTaken: false, dataRoot: levels).Open();
             Assert.Null(again.Popup(Def.POPUP_ATTENDANCE));
             Assert.Equal(2, again.player.clearLevel);
             Assert.Equal(rubies, again.player.gold);
