@@ -10,6 +10,23 @@ namespace Foldwise.Engine;
 /// </summary>
 public sealed class Text : Graphic
 {
+    /// <summary>
+    /// A label on a new child node: one line that overflows its box rather than wrapping, and lets
+    /// the pointer through to whatever is under it. The caller places its rectangle.
+    /// </summary>
+    public static Text CreateLabel(Node parent, string name, string text, int fontSize, Rgba color, bool bold, TextAnchor alignment)
+    {
+        var t = new Node(name, parent).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = alignment;
+        t.raycastTarget = false;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return t;
+    }
+
     private string _text = "";
     private string? _cText;
     private int _cPx;

@@ -111,18 +111,10 @@ public static partial class HudTemplates
     internal static Text Label(Node parent, string name, string text, int size, bool bold, Rgba color, TextAnchor align,
         Vec2 anchor, Vec2 pos, Vec2 box)
     {
-        var n = new Node(name, parent);
-        var t = n.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.bold = bold;
-        t.color = color;
-        t.alignment = align;
-        t.raycastTarget = false;
-        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var t = Text.CreateLabel(parent, name, text, size, color, bold, align);
         // The box grows away from the side the text is aligned to.
         float px = (int)align % 3 * 0.5f;
-        Rect(n, anchor, new Vec2(px, 0.5f), pos, box);
+        Rect(t.node, anchor, new Vec2(px, 0.5f), pos, box);
         return t;
     }
 }

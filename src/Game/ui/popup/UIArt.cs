@@ -63,14 +63,7 @@ public static class UIArt
     public static Text MakeLabel(string name, Node parent, string text, Vec2 pos, Vec2 size, int fontSize, Rgba color,
         bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
     {
-        var t = new Node(name, parent).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        t.raycastTarget = false;
-        t.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var t = Text.CreateLabel(parent, name, text, fontSize, color, bold, align);
         var rt = t.rectTransform;
         rt.anchoredPosition = pos;
         rt.sizeDelta = size;
