@@ -29,6 +29,19 @@ public sealed class IngameTests : IDisposable
 
     private static bool Shown(Component? c) => c != null && c.node.activeSelf;
 
+    private sealed class PausePopupStub : UIScreen
+    {
+    }
+
+    // The pause popup comes with a later screen; a plain one stands in so the freeze has something to lift it.
+    private void RegisterPausePopup() =>
+        _app.Resources.RegisterTemplate("Prefab/Popup/" + Def.POPUP_PAUSE, parent =>
+        {
+            var n = new Node(Def.POPUP_PAUSE, parent);
+            n.AddComponent<PausePopupStub>()._isPopup = true;
+            return n;
+        });
+
     [Fact]
     public void Stage_mode_shows_the_level_and_every_bottom_button()
     {
@@ -144,10 +157,11 @@ public sealed class IngameTests : IDisposable
     public void Back_key_opens_pause_quietly_while_the_button_also_freezes_and_clicks()
     {
         var ui = Open(GameModeType.STAGE);
+        RegisterPausePopup();
         var game = CGame.Instance!;
         _app.Audio.Played.Clear();
         UIManager.Instance.OnBackKey();
-        Assert.True(_app.Log.Contains("PausePopup"));
+        Assert.True(UIManager.Instance.isAlreadyPopup());
         Assert.False(game.isFoldingStop);
         Assert.Empty(_app.Audio.Played);
 
@@ -177,8 +191,18 @@ public sealed class IngameTests : IDisposable
         Assert.Equal(1, game._foldCount);
         Click(ui._btnRestart!);
         Assert.Equal(0, game._foldCount);
+        RegisterPausePopup();
         Click(ui._btnPause!);
         Assert.True(CGame.Instance!.isFoldingStop);
+    }
+
+    [Fact]
+    public void Pause_without_a_pause_popup_leaves_play_going()
+    {
+        var ui = Open(GameModeType.STAGE);
+        ui.ButtonPause();
+        Assert.True(_app.Log.Contains("can not load UI 'PausePopup'"));
+        Assert.False(CGame.Instance!.isFoldingStop);
     }
 
     [Fact]

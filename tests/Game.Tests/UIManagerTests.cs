@@ -137,13 +137,13 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_template_is_logged_and_leaves_the_hidden_popup_on_the_stack()
+    public void A_missing_template_is_logged_and_the_popup_that_made_way_comes_back()
     {
-        _ui.showPopup("PausePopup");
-        _ui.showPopup("NoSuchPopup");
+        Assert.True(_ui.showPopup("PausePopup"));
+        Assert.False(_ui.showPopup("NoSuchPopup"));
         Assert.True(_app.Log.Contains("can not load UI 'NoSuchPopup'", LogLevel.Error));
         var pause = Popup("PausePopup");
-        Assert.False(pause.node.activeSelf);
+        Assert.True(pause.node.activeSelf);
         Assert.True(_ui.isAlreadyPopup());
         _ui.closePopup();
         Assert.False(_ui.isAlreadyPopup());

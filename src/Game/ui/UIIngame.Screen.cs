@@ -80,8 +80,11 @@ public sealed partial class UIIngame
     {
         SoundManager.PlaySound(_soundButton, 1f);
         var game = CGame.Instance;
-        if (game != null) game.isFoldingStop = true;
-        UIManager.Instance.showPopup(Def.POPUP_PAUSE);
+        if (game == null) { UIManager.Instance.showPopup(Def.POPUP_PAUSE); return; }
+        bool wasStopped = game.isFoldingStop;
+        game.isFoldingStop = true;
+        // Without a pause popup to lift it, the freeze would hold play for good.
+        if (!UIManager.Instance.showPopup(Def.POPUP_PAUSE)) game.isFoldingStop = wasStopped;
     }
 
     /// <summary>The back key opens the pause popup, without the sound and without freezing input.</summary>

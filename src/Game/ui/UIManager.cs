@@ -49,25 +49,30 @@ public sealed partial class UIManager : Component
     /// <summary>
     /// Shows the popup <paramref name="name"/> in front of everything. The same popup already in front
     /// only gets the extra value; otherwise the one in front is hidden (with <paramref name="isSwap"/>)
-    /// and stays on the stack under the new one.
+    /// and stays on the stack under the new one. True when the popup is in front afterwards; a
+    /// popup that cannot be loaded leaves everything as it was.
     /// </summary>
-    public void showPopup(string name, int extraValue = 0, bool isSwap = true)
+    public bool showPopup(string name, int extraValue = 0, bool isSwap = true)
     {
+        UIScreen? hidden = null;
         if (_popupStack.Count > 0)
         {
             var top = _popupStack.Peek();
             if (top == null || !top.IsAlive)
             {
                 _popupStack.Clear();
-                showPopup(name, 0, true);
-                return;
+                return showPopup(name, 0, true);
             }
             if (top.node.name == name)
             {
                 top.setExtraValue(extraValue);
-                return;
+                return true;
             }
-            if (isSwap) top.node.SetActive(false);
+            if (isSwap && top.node.activeSelf)
+            {
+                top.node.SetActive(false);
+                hidden = top;
+            }
         }
         if (_screenList.TryGetValue(name, out var popup))
         {
@@ -77,15 +82,18 @@ public sealed partial class UIManager : Component
                 popup.setExtraValue(extraValue);
                 _popupStack.Push(popup);
                 popup.node.SetAsLastSibling();
-                return;
+                return true;
             }
             // Destroyed behind the manager's back (not through a scene change): load it afresh.
             _screenList.Remove(name);
         }
-        loadFromResources(name, extraValue, true);
+        if (loadFromResources(name, extraValue, true)) return true;
+        // Nothing came in front, so the popup that made way comes back rather than leaving the player stuck.
+        hidden?.node.SetActive(true);
+        return false;
     }
 
-    private void loadFromResources(string name, int extraValue, bool isPopup = false)
+    private bool loadFromResources(string name, int extraValue, bool isPopup = false)
     {
         var path = string.Format("{0}/{1}", isPopup ? PopupFolder : ScreenFolder, name);
         var parent = app.Find(isPopup ? "UIPopup" : "UIScreen");
@@ -95,7 +103,7 @@ public sealed partial class UIManager : Component
         {
             created?.Destroy();
             app.Log.Error(string.Format("can not load UI '{0}'", name));
-            return;
+            return false;
         }
         created.name = name;
         if (!ReferenceEquals(created.parent, parent)) created.SetParent(parent, false);
@@ -110,6 +118,7 @@ public sealed partial class UIManager : Component
         _screenList[name] = screen;
         if (isPopup) _popupStack.Push(screen);
         else _screenStack.Push(screen);
+        return true;
     }
 
     /// <summary>Adds a screen that created itself under <paramref name="screenName"/> and puts it on top of the screens; a known name keeps the first one.</summary>
