@@ -32,6 +32,9 @@ public sealed class EndToEndTests
         f.backend.SaveScreenshot(Path.Combine(folder, name + ".png"));
     }
 
+    // The sheet's corners, one small fold each: none of them is any stage's solution.
+    private static readonly Vec2[] MissedCorners = [new(1, 1), new(-1, -1), new(-1, 1), new(1, -1)];
+
     private static Node Face(MainSceneFixture f, int stage)
     {
         foreach (var row in f.scroll._indexManager)
@@ -40,12 +43,35 @@ public sealed class EndToEndTests
         throw new InvalidOperationException("stage " + stage + " not in the list");
     }
 
-    [Fact]
-    public void Start_play_stage_1_go_on_to_stage_2_come_back_quit_and_find_the_progress_again()
+    /// <summary>
+    /// Stage 1's solution played through the mouse: on the shipped levels by the player bot, which
+    /// feeds the mouse as an input replay; on the hand-made fixture by the drag it was made with.
+    /// The mouse is the test's again once the fold is made.
+    /// </summary>
+    private static void PlayStage1(MainSceneFixture f, bool shipped)
+    {
+        if (!shipped)
+        {
+            Drag(f, new(1.9f, 0.1f), new(1.8f, 0f), new(-1.95f, 0f));
+            return;
+        }
+        var game = CGame.Instance!;
+        var bot = Bot.Attach(f.app);
+        // Played out once the last fold has landed (the result then stops the bot's sheet).
+        for (int i = 0; i < 1200 && !bot.Finished && (game._foldCount < game._moveLimit || game.m_IsBeganFold); i++) f.app.Step();
+        f.app.Replay = null;
+        Assert.True(bot.Problem == null, "bot: " + bot.Problem);
+        Assert.Equal(game._moveLimit, game._foldCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Start_play_stage_1_go_on_to_stage_2_come_back_quit_and_find_the_progress_again(bool shipped)
     {
         var home = PlayerTestApp.NewHome();
-        // The hand-made fixture levels, whose solutions this session folds by hand.
-        var levels = Grid.ShippedLevels.FixtureRoot;
+        // The levels the game ships, or the hand-made fixture levels whose solutions are folded by hand.
+        string? levels = shipped ? null : Grid.ShippedLevels.FixtureRoot;
         try
         {
             int rubies;
@@ -67,10 +93,9 @@ public sealed class EndToEndTests
                 Assert.Equal(Def.SCENE_GAME, f.app.SceneName);
                 Assert.Equal(1, f.game.level);
 
-                // Stage 1's solution: the right edge over to the left edge.
-                Drag(f, new(1.9f, 0.1f), new(1.8f, 0f), new(-1.95f, 0f));
+                PlayStage1(f, shipped);
                 f.Seconds(1.6f);
-                SaveShot(f, "game-result");
+                SaveShot(f, shipped ? "game-result" : "game-result-fixture");
                 var result = f.app.FindObjectOfType<GameOverPopup>()!;
                 Assert.NotNull(result);
                 Assert.True(result._imgStagePerfect!.node.activeSelf);
@@ -82,11 +107,15 @@ public sealed class EndToEndTests
                 Assert.Equal(Def.SCENE_GAME, f.app.SceneName);
                 Assert.Equal(2, f.game.level);
 
-                // Stage 2 given up on: three folds that miss, then home from the result.
-                Drag(f, new(1.9f, 1.9f), new(1.8f, 1.8f), new(1.2f, 1.2f));
-                Drag(f, new(-1.9f, -1.9f), new(-1.8f, -1.8f), new(-1.2f, -1.2f));
-                Drag(f, new(-1.9f, 1.9f), new(-1.8f, 1.8f), new(-1.2f, 1.2f));
-                Assert.Equal(3, CGame.Instance!._foldCount);
+                // Stage 2 given up on: small corner folds that miss, as many as it allows, then home from the result.
+                int limit = CGame.Instance!._moveLimit;
+                Assert.InRange(limit, 1, MissedCorners.Length);
+                for (int k = 0; k < limit; k++)
+                {
+                    var c = MissedCorners[k];
+                    Drag(f, c * 1.9f, c * 1.8f, c * 1.2f);
+                }
+                Assert.Equal(limit, CGame.Instance!._foldCount);
                 f.Seconds(2f);
                 result = f.app.FindObjectOfType<GameOverPopup>()!;
                 Assert.NotNull(result);

@@ -98,7 +98,8 @@ public sealed class MainSceneShotTests
             f.Controller(g =>
             {
                 g.percent = variant == "failed" ? 41 : 97;
-                g.stageClearCount = variant == "failed" ? 0 : 2;
+                // A finished arcade run leaves the grade at 0, which is what its summary's coin shows.
+                g.stageClearCount = variant is "failed" or "arcade" ? 0 : 2;
                 g.isClear = variant != "failed";
                 g.addRuby = variant == "arcade" ? 12 : 1;
                 g.arcadeScore = 1300;

@@ -96,23 +96,28 @@ public sealed class ScrollControllerTests
         Assert.False(l.scroll._isSpringBackZero);
     }
 
-    [Fact]
-    public void Without_the_spring_the_list_never_passes_its_start()
+    [Theory]
+    // At the start: pulled down the window, the content stays at 0.
+    [InlineData(1, 30f, 0, 0f)]
+    // At the end: pushed up the window, the content stays at content − viewport, on the last start row.
+    [InlineData(400, -30f, 94, 200f)]
+    public void Without_the_spring_the_list_never_passes_its_ends(int clearLevel, float step, int index, float edge)
     {
-        using var l = new StageListFixture(4, spring: false);
+        using var l = new StageListFixture(4, spring: false, clearLevel: clearLevel);
         l.scroll.setScroll(Def.MAX_STAGE, 4);
         l.f.Mouse(l.Middle, false);
         l.f.Mouse(l.Middle, true);
         for (int i = 1; i <= 10; i++)
         {
-            l.f.Mouse(l.Middle + new Vec2(0, 30f * i), true);
-            Assert.True(l.y >= 0f, "frame " + i + ": " + l.y);
+            l.f.Mouse(l.Middle + new Vec2(0, step * i), true);
+            Assert.True(edge == 0f ? l.y >= 0f : l.y <= edge, "frame " + i + ": " + l.y);
         }
-        l.f.Mouse(l.Middle + new Vec2(0, 300f), false);
+        l.f.Mouse(l.Middle + new Vec2(0, step * 10), false);
         for (int i = 0; i < 10; i++)
         {
             l.f.Steps(1);
-            Assert.Equal(0f, l.y);
+            Assert.Equal(edge, l.y);
+            Assert.Equal(index, l.scroll._index);
         }
     }
 
@@ -158,6 +163,9 @@ public sealed class ScrollControllerTests
         Assert.True(after >= before + ScrollController.WheelStep, before + " -> " + after);
         l.f.Steps(1);
         Assert.True(Offset() > after);
+        // Once the glide has died out, one notch has come to about one row of the real list, not a flick through many.
+        l.f.Steps(400);
+        Assert.InRange(Offset() - before, 150f, 250f);
         l.f.Mouse(l.Middle, false, wheel: 3f);
         Assert.True(l.scroll._deltaValue < 0f);
     }

@@ -72,6 +72,22 @@ public sealed class StageSelectTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_an_open_stage_scrolls_the_list_and_starts_nothing()
+    {
+        using var f = new MainSceneFixture(clearLevel: 40).Open();
+        var face = Button(f)._buttonImage!.node;
+        int index = f.scroll._index;
+        float y = f.scroll.contentPosition.Y;
+        var at = f.WindowPoint(face);
+        // Up the window moves on down the list.
+        f.DragHeld(at, -160f, 8);
+        f.Mouse(at + new Vec2(0, -160f), false);
+        f.Steps(2);
+        Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
+        Assert.True(f.scroll._index * StageSelectTemplate.RowHeight + f.scroll.contentPosition.Y > index * StageSelectTemplate.RowHeight + y + 100f);
+    }
+
+    [Fact]
     public void Odd_rows_of_a_mirrored_list_run_right_to_left_with_the_path_coming_in_on_the_right()
     {
         using var l = new StageListFixture(4);

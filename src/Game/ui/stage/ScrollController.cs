@@ -10,8 +10,15 @@ public sealed class ScrollController : Component, IPointerDownHandler, IPointerU
     /// <summary>Velocity kept from one frame to the next while gliding.</summary>
     public const float Decay = 0.98f;
 
-    /// <summary>Canvas units one notch of the mouse wheel moves the list.</summary>
-    public const float WheelStep = 60f;
+    /// <summary>Canvas units one notch of the mouse wheel moves the list at once.</summary>
+    public const float WheelStep = 48f;
+
+    /// <summary>
+    /// The share of a notch's step left to glide on, as a released drag glides. A glide covers
+    /// about fifty times its first step, so a notch comes to about one row in all rather than a
+    /// flick through a dozen.
+    /// </summary>
+    public const float WheelGlide = 0.06f;
 
     public bool _isReverse;
     public bool _isSpring = true;
@@ -101,8 +108,13 @@ public sealed class ScrollController : Component, IPointerDownHandler, IPointerU
 
     public void OnPointerClick(PointerEventData eventData) { }
 
-    /// <summary>The wheel moves the list as a drag of the same length would, and lets it glide on.</summary>
-    public void OnScroll(PointerEventData eventData) => Move(-eventData.scrollDelta.Y * WheelStep);
+    /// <summary>The wheel moves the list as a drag would, and lets it glide on a little.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        float dy = -eventData.scrollDelta.Y * WheelStep;
+        Move(dy);
+        _deltaValue = dy * WheelGlide;
+    }
 
     private void Move(float dy)
     {

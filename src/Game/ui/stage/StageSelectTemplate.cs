@@ -18,6 +18,7 @@ public static class StageSelectTemplate
     public const float ViewHeight = 850f;
 
     private static readonly Rgba Desk = Rgba.FromHex("#F6F1E7");
+    private static readonly Rgba DeskWell = new(0.955f, 0.95f, 0.935f, 1f);
 
     // The face sits a little below the path line (its stars hang under the disc); the number centres 18 above the face's centre.
     private const float FaceDrop = 14f;
@@ -59,8 +60,11 @@ public static class StageSelectTemplate
         ui._imgTitle = UIArt.MakeImage("Title", h, "Caption/en/title", new Vec2(0, 52), new Vec2(416, 128));
         ui._imgTitle.preserveAspect = true;
 
-        // The star total and the ruby balance sit in two soft wells under the title.
+        // The star total and the ruby balance sit in two soft wells under the title. The well sprite
+        // is the desk colour (it is made for inside a card), so on the desk it is shaded a little
+        // darker to show as a well rather than as faint seams.
         var stars = UIArt.MakeImage("StarWell", h, "Popup/panel", new Vec2(-232, -64), new Vec2(190, 68));
+        stars.color = DeskWell;
         UIArt.MakeImage("StarIcon", stars.node, "Stars/star_small", new Vec2(-60, 0));
         ui._textStar = UIArt.MakeLabel("TextStar", stars.node, "0", new Vec2(20, 0), new Vec2(120, 60), 32, UIArt.TextPrimary);
 
@@ -69,6 +73,7 @@ public static class StageSelectTemplate
         CaptionSwap.On(more, "more_games");
 
         var ruby = UIArt.MakeImage("RubyWell", h, "Popup/panel", new Vec2(150, -64), new Vec2(190, 68));
+        ruby.color = DeskWell;
         UIArt.MakeImage("RubyIcon", ruby.node, "Ruby/ruby_small", new Vec2(-60, 0));
         ui._textRuby = UIArt.MakeLabel("TextRuby", ruby.node, "", new Vec2(20, 0), new Vec2(120, 60), 32, UIArt.TextPrimary);
 
