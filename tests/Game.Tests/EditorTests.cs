@@ -150,6 +150,25 @@ public sealed class EditorTests : IDisposable
         Assert.Empty(_game._stackUndo);
     }
 
+    [Fact]
+    public void Saving_again_after_the_undo_history_is_used_up_writes_nothing()
+    {
+        foreach (var f in ShippedLevels.All[1].Folds) ShippedLevels.Perform(_app, _game, f);
+        DrawTriangle(closed: true);
+        _tools.UpSaveMapFile(GameModeType.STAGE, 7);
+        var firstHint = Read("Map/StageHint/7");
+
+        // The first save took the three earlier sheets; a second one has no solution left to write.
+        _tools.UpSaveMapFile(GameModeType.STAGE, 8);
+        _tools.SaveMapFile(GameModeType.STAGE, 7);
+
+        Assert.Null(Read("Map/Stage/8"));
+        Assert.Null(Read("Map/StageHint/8"));
+        Assert.Equal(firstHint, Read("Map/StageHint/7"));
+        Assert.True(_app.Log.Contains("Failed Save MapFile"));
+        Assert.Equal(7, _tools._level);
+    }
+
     [Theory]
     [InlineData(GameModeType.STAGE, "Map/Stage/", "Map/StageHint/")]
     [InlineData(GameModeType.ARCADE, "Map/Arcade/", "Map/ArcadeHint/")]
@@ -205,6 +224,24 @@ public sealed class EditorTests : IDisposable
         }
         Assert.Null(Read("Map/Arcade/57"));
         Assert.Null(Read("Map/ArcadeHint/57"));
+    }
+
+    [Fact]
+    public void ReceveMapFile_stops_at_a_damaged_stage_file_instead_of_copying_it_empty()
+    {
+        Write("Map/Stage/30", "level 30");
+        Write("Map/StageHint/30", "#hint 30");
+        var file = Path.Combine(_root, "Map/Stage/31.bytes");
+        File.WriteAllBytes(file, [40, 0, 0, 0, (byte)'1']);
+        Write("Map/StageHint/31", "#hint 31");
+        Write("Map/Arcade/52", "arcade 52");
+
+        _tools.ReceveMapFile();
+
+        Assert.Equal("level 30", Read("Map/Arcade/51"));
+        Assert.Equal("arcade 52", Read("Map/Arcade/52"));
+        Assert.Null(Read("Map/ArcadeHint/52"));
+        Assert.True(_app.Log.Contains("level file damaged: Map/Stage/31", LogLevel.Warning));
     }
 
     [Fact]
