@@ -245,6 +245,34 @@ public sealed class EditorTests : IDisposable
     }
 
     [Fact]
+    public void ResutCheck_rewrites_each_arcade_level_from_its_own_solution_and_then_stops()
+    {
+        // Arcade 1 with its real solution but a target nobody could match; no other arcade level.
+        var fixtures = Path.Combine(_root, "fixtures");
+        ShippedLevels.WriteFixtures(fixtures);
+        _app.MakeCurrent(); // the fixtures were folded on an app of their own
+        var hint = MapTools.ReadContainer(File.ReadAllBytes(Path.Combine(fixtures, "Map/ArcadeHint/1.bytes")), out _)!;
+        var level = MapTools.ReadContainer(File.ReadAllBytes(Path.Combine(fixtures, "Map/Arcade/1.bytes")), out _)!;
+        Write("Map/ArcadeHint/1", hint);
+        Write("Map/Arcade/1", string.Join(",", Enumerable.Repeat("0", 900)) + level[level.IndexOf('#')..]);
+
+        _tools.ResutCheck();
+        for (int i = 0; i < 82 * 40; i++) _app.Step();
+
+        var d = LevelCheck.Parse("arcade 1", GameModeType.ARCADE, 1, Read("Map/Arcade/1"), Read("Map/ArcadeHint/1"), out var problem);
+        Assert.Null(problem);
+        Assert.Equal(LevelCheck.SampleBits(d!.Records[0]), d.Bits);
+        Assert.Equal(3, d.Records.Count);
+        Assert.Equal(level[level.IndexOf('#')..], Read("Map/Arcade/1")![Read("Map/Arcade/1")!.IndexOf('#')..]);
+        // The missing levels 2 … 80 had no outline to save, and nothing runs after level 80.
+        int failed = _app.Log.Entries.Count(e => e.Message == "Failed Dotted Line Count");
+        Assert.Equal(Def.MAX_ARCADE - 1, failed);
+        for (int i = 0; i < 60; i++) _app.Step();
+        Assert.Equal(failed, _app.Log.Entries.Count(e => e.Message == "Failed Dotted Line Count"));
+        Assert.Null(Read("Map/Arcade/2"));
+    }
+
+    [Fact]
     public void LoadHint_shows_the_chosen_solution_entry()
     {
         foreach (var f in ShippedLevels.All[1].Folds) ShippedLevels.Perform(_app, _game, f);
