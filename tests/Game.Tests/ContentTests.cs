@@ -21,6 +21,38 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void The_command_passes_the_shipped_levels_and_closes_with_its_summary()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, LevelCheck.Run([], output));
+        var lines = output.ToString().TrimEnd().Split('\n');
+        Assert.Equal("480 levels, 0 failed", lines[^1].TrimEnd());
+    }
+
+    [Fact]
+    public void The_command_reports_each_broken_level_and_fails()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "fw-check-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Map/Stage"));
+        File.WriteAllBytes(Path.Combine(root, "Map/Stage/1.bytes"), [0xFF, 0xFF, 0xFF, 0xFF, (byte)'1']);
+        try
+        {
+            var output = new StringWriter();
+            Assert.Equal(1, LevelCheck.Run(["--workers", "2"], output, root));
+            var lines = output.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd()).ToArray();
+            Assert.Contains("stage 1: level file damaged (negative character count)", lines);
+            Assert.Contains("arcade 80: level file missing or empty", lines);
+            Assert.Equal("480 levels, 480 failed", lines[^1]);
+
+            Assert.Equal(2, LevelCheck.Run(["--fast"], new StringWriter(), root));
+        }
+        finally
+        {
+            try { Directory.Delete(root, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_fold_curve_starts_at_one_ends_at_six_and_eases_off_after_each_jump()
     {
         var folds = Enumerable.Range(1, Def.MAX_STAGE).Select(LevelCheckRules.StageFolds).ToArray();

@@ -150,6 +150,25 @@ public sealed class EditorTests : IDisposable
         Assert.Empty(_game._stackUndo);
     }
 
+    [Fact]
+    public void Saving_again_after_the_undo_history_is_used_up_writes_nothing()
+    {
+        foreach (var f in ShippedLevels.All[1].Folds) ShippedLevels.Perform(_app, _game, f);
+        DrawTriangle(closed: true);
+        _tools.UpSaveMapFile(GameModeType.STAGE, 7);
+        var firstHint = Read("Map/StageHint/7");
+
+        // The first save took the three earlier sheets; a second one has no solution left to write.
+        _tools.UpSaveMapFile(GameModeType.STAGE, 8);
+        _tools.SaveMapFile(GameModeType.STAGE, 7);
+
+        Assert.Null(Read("Map/Stage/8"));
+        Assert.Null(Read("Map/StageHint/8"));
+        Assert.Equal(firstHint, Read("Map/StageHint/7"));
+        Assert.True(_app.Log.Contains("Failed Save MapFile"));
+        Assert.Equal(7, _tools._level);
+    }
+
     [Theory]
     [InlineData(GameModeType.STAGE, "Map/Stage/", "Map/StageHint/")]
     [InlineData(GameModeType.ARCADE, "Map/Arcade/", "Map/ArcadeHint/")]
@@ -205,6 +224,52 @@ public sealed class EditorTests : IDisposable
         }
         Assert.Null(Read("Map/Arcade/57"));
         Assert.Null(Read("Map/ArcadeHint/57"));
+    }
+
+    [Fact]
+    public void ReceveMapFile_stops_at_a_damaged_stage_file_instead_of_copying_it_empty()
+    {
+        Write("Map/Stage/30", "level 30");
+        Write("Map/StageHint/30", "#hint 30");
+        var file = Path.Combine(_root, "Map/Stage/31.bytes");
+        File.WriteAllBytes(file, [40, 0, 0, 0, (byte)'1']);
+        Write("Map/StageHint/31", "#hint 31");
+        Write("Map/Arcade/52", "arcade 52");
+
+        _tools.ReceveMapFile();
+
+        Assert.Equal("level 30", Read("Map/Arcade/51"));
+        Assert.Equal("arcade 52", Read("Map/Arcade/52"));
+        Assert.Null(Read("Map/ArcadeHint/52"));
+        Assert.True(_app.Log.Contains("level file damaged: Map/Stage/31", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ResutCheck_rewrites_each_arcade_level_from_its_own_solution_and_then_stops()
+    {
+        // Arcade 1 with its real solution but a target nobody could match; no other arcade level.
+        var fixtures = Path.Combine(_root, "fixtures");
+        ShippedLevels.WriteFixtures(fixtures);
+        _app.MakeCurrent(); // the fixtures were folded on an app of their own
+        var hint = MapTools.ReadContainer(File.ReadAllBytes(Path.Combine(fixtures, "Map/ArcadeHint/1.bytes")), out _)!;
+        var level = MapTools.ReadContainer(File.ReadAllBytes(Path.Combine(fixtures, "Map/Arcade/1.bytes")), out _)!;
+        Write("Map/ArcadeHint/1", hint);
+        Write("Map/Arcade/1", string.Join(",", Enumerable.Repeat("0", 900)) + level[level.IndexOf('#')..]);
+
+        _tools.ResutCheck();
+        for (int i = 0; i < 82 * 40; i++) _app.Step();
+
+        var d = LevelCheck.Parse("arcade 1", GameModeType.ARCADE, 1, Read("Map/Arcade/1"), Read("Map/ArcadeHint/1"), out var problem);
+        Assert.Null(problem);
+        Assert.Equal(LevelCheck.SampleBits(d!.Records[0]), d.Bits);
+        Assert.Equal(3, d.Records.Count);
+        Assert.Equal(level[level.IndexOf('#')..], Read("Map/Arcade/1")![Read("Map/Arcade/1")!.IndexOf('#')..]);
+        // The missing levels 2 … 80 had no outline to save, and nothing runs after level 80.
+        int failed = _app.Log.Entries.Count(e => e.Message == "Failed Dotted Line Count");
+        Assert.Equal(Def.MAX_ARCADE - 1, failed);
+        for (int i = 0; i < 60; i++) _app.Step();
+        Assert.Equal(failed, _app.Log.Entries.Count(e => e.Message == "Failed Dotted Line Count"));
+        Assert.Null(Read("Map/Arcade/2"));
     }
 
     [Fact]

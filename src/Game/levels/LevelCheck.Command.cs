@@ -12,7 +12,10 @@ public static partial class LevelCheck
         """;
 
     /// <summary>The "levels check" command: one line per failure, then a summary; 0 only when no level failed.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output)
+    public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, null);
+
+    /// <summary>As <see cref="Run(IReadOnlyList{string}, TextWriter)"/> on the levels under <paramref name="dataRoot"/> (null: the game's data).</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, string? dataRoot)
     {
         bool play = false;
         int workers = Math.Max(1, Environment.ProcessorCount);
@@ -26,10 +29,11 @@ public static partial class LevelCheck
         var all = new List<(GameModeType mode, int level)>();
         for (int i = 1; i <= Def.MAX_STAGE; i++) all.Add((GameModeType.STAGE, i));
         for (int i = 1; i <= Def.MAX_ARCADE; i++) all.Add((GameModeType.ARCADE, i));
-        var failed = CheckAll(all, play, workers, null, out var lines);
+        var failed = CheckAll(all, play, workers, dataRoot, out var lines);
         foreach (var line in lines) output.WriteLine(line);
-        output.WriteLine(all.Count + " levels, " + failed + " failed");
         output.WriteLine("(" + clock.Elapsed.TotalSeconds.ToString("0.00", CultureInfo.InvariantCulture) + " s" + (play ? ", with the bot" : "") + ")");
+        // The summary closes the output, so scripts can read the last line.
+        output.WriteLine(all.Count + " levels, " + failed + " failed");
         return failed == 0 ? 0 : 1;
     }
 
@@ -88,23 +92,35 @@ public static partial class LevelCheck
                 var (mode, level) = all[i];
                 var failures = new List<string>();
                 perLevel[i] = failures;
-                var d = Load(app, mode, level, failures);
-                data[i] = d;
-                if (d == null) continue;
-                CheckContent(d, failures);
-                var game = CGame.Instance;
-                if (game == null) { failures.Add(d.Name + ": no game scene to sample in"); continue; }
-                CheckSolved(game, d, failures);
-                if (!play) continue;
-                int percent = PlayLevel(app, mode, level, out var problem);
-                if (percent < 0) failures.Add(d.Name + ": bot: " + problem);
-                else if (percent < PLAY_MIN_PERCENT) failures.Add(d.Name + ": bot reached " + percent + " %");
+                try
+                {
+                    CheckOne(app, mode, level, play, failures, out data[i]);
+                }
+                catch (Exception e)
+                {
+                    // A level the game cannot even lay out is a failure of that level, not of the check.
+                    failures.Add(Name(mode, level) + ": check broke off (" + e.GetType().Name + ": " + e.Message + ")");
+                }
             }
         }
         finally
         {
             try { Directory.Delete(home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private static void CheckOne(App app, GameModeType mode, int level, bool play, List<string> failures, out LevelCheckData? data)
+    {
+        var d = data = Load(app, mode, level, failures);
+        if (d == null) return;
+        CheckContent(d, failures);
+        var game = CGame.Instance;
+        if (game == null) { failures.Add(d.Name + ": no game scene to sample in"); return; }
+        CheckSolved(game, d, failures);
+        if (!play) return;
+        int percent = PlayLevel(app, mode, level, out var problem);
+        if (percent < 0) failures.Add(d.Name + ": bot: " + problem);
+        else if (percent < PLAY_MIN_PERCENT) failures.Add(d.Name + ": bot reached " + percent + " %");
     }
 
     /// <summary>Reads one shipped level through the game's resources; null (with a failure line) when it does not parse.</summary>
@@ -114,8 +130,14 @@ public static partial class LevelCheck
         string n = level.ToString(CultureInfo.InvariantCulture);
         var levelBytes = app.Resources.LoadBytes(MapTools.LevelReadFolder((int)mode) + n);
         var hintBytes = app.Resources.LoadBytes(MapTools.HintReadFolder((int)mode) + n);
-        string? levelText = levelBytes == null ? null : MapTools.ReadContainer(levelBytes, out _);
-        string? hintText = hintBytes == null ? null : MapTools.ReadContainer(hintBytes, out _);
+        string? levelDamage = null, hintDamage = null;
+        string? levelText = levelBytes == null ? null : MapTools.ReadContainer(levelBytes, out levelDamage);
+        string? hintText = hintBytes == null ? null : MapTools.ReadContainer(hintBytes, out hintDamage);
+        if (levelDamage != null || hintDamage != null)
+        {
+            failures.Add(name + ": " + (levelDamage != null ? "level file damaged (" + levelDamage : "hint file damaged (" + hintDamage) + ")");
+            return null;
+        }
         var d = Parse(name, mode, level, levelText, hintText, out var problem);
         if (d == null) failures.Add(name + ": " + problem);
         return d;

@@ -34,6 +34,14 @@ public sealed partial class MapTools
             app.Log.Info("Failed Save MapFile");
             return;
         }
+        // Each fold of the solution needs its sheet on the undo stack. A save uses them up, so a
+        // second save (or one after more folds) would write empty sheets as the solution.
+        if (game.GetWaitUndoData() == null || game.FoldCounting() < _foldCounting)
+        {
+            app.Log.Warning("solution records used up by an earlier save; fold or load the level again");
+            app.Log.Info("Failed Save MapFile");
+            return;
+        }
         _level = level;
         _gametype = (int)gameType;
 
@@ -165,7 +173,13 @@ public sealed partial class MapTools
     {
         var bytes = LoadFile(from);
         if (bytes == null) return false;
-        var text = ReadContainer(bytes, out _) ?? "";
+        // A damaged file stops the copy as a missing one does, rather than landing as an empty level.
+        var text = ReadContainer(bytes, out var problem);
+        if (text == null)
+        {
+            app.Log.Warning("level file damaged: " + from + _level.ToString(CultureInfo.InvariantCulture) + " (" + problem + ")");
+            return false;
+        }
         getFilePath(FileName(to, toLevel), out var path);
         SaveData(path, text);
         return true;
