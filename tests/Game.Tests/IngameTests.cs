@@ -240,6 +240,23 @@ public sealed class IngameTests : IDisposable
     }
 
     [Fact]
+    public void Keys_do_nothing_behind_a_popup_the_back_key_opened()
+    {
+        Open(GameModeType.STAGE, 2);
+        RegisterPausePopup();
+        int hints = PlayerInfo.Instance.hint;
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
+        _app.Step();
+        Assert.True(UIManager.Instance.isAlreadyPopup());
+        Assert.False(CGame.Instance!.isFoldingStop);
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.H));
+        _app.Step();
+        Assert.False(_app.Log.Contains("ButtonUseHint"));
+        Assert.Equal(hints, PlayerInfo.Instance.hint);
+        Assert.Equal(0, CGame.Instance!._foldCount);
+    }
+
+    [Fact]
     public void Effects_pulse_and_turn_with_the_clock()
     {
         var node = new Node("Fx");
