@@ -154,4 +154,50 @@ public sealed partial class ArtTests : IDisposable
         double seconds = data / 2.0 / rate;
         Assert.InRange(seconds, minSeconds, maxSeconds);
     }
+
+    private short[] Samples(string name)
+    {
+        var b = File.ReadAllBytes(_app.Resources.ResolveSound("Sounds/" + name)!);
+        var s = new short[(b.Length - 44) / 2];
+        Buffer.BlockCopy(b, 44, s, 0, s.Length * 2);
+        return s;
+    }
+
+    // A loop whose end does not meet its start clicks every time it comes round; an effect that
+    // starts or stops away from silence clicks on every button.
+    [Theory]
+    [InlineData("bgm_main")]
+    [InlineData("bgm_play1")]
+    [InlineData("bgm_play2")]
+    [InlineData("bgm_play3")]
+    public void MusicLoopsMeetThemselvesAtTheLoopPoint(string name)
+    {
+        var s = Samples(name);
+        int largestStep = 0;
+        for (int i = 1; i < s.Length; i++) largestStep = Math.Max(largestStep, Math.Abs(s[i] - s[i - 1]));
+        int wrap = Math.Abs(s[0] - s[^1]);
+        Assert.True(wrap <= largestStep, name + ": the loop point jumps by " + wrap + ", more than any step inside (" + largestStep + ")");
+    }
+
+    [Theory]
+    [InlineData("button")]
+    [InlineData("fold_end")]
+    [InlineData("fold_move")]
+    [InlineData("hint")]
+    [InlineData("reset")]
+    [InlineData("undo")]
+    [InlineData("clear")]
+    [InlineData("fail")]
+    [InlineData("star")]
+    [InlineData("star_final")]
+    [InlineData("popup_open")]
+    [InlineData("popup_close")]
+    public void EffectsStartAndEndInSilence(string name)
+    {
+        var s = Samples(name);
+        const int quiet = 328; // 1 % of full scale
+        Assert.InRange(Math.Abs((int)s[0]), 0, quiet);
+        Assert.InRange(Math.Abs((int)s[^1]), 0, quiet);
+        Assert.Contains(s, v => Math.Abs((int)v) > 5 * quiet);
+    }
 }

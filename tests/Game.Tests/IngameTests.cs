@@ -240,6 +240,38 @@ public sealed class IngameTests : IDisposable
     }
 
     [Fact]
+    public void Keys_do_nothing_behind_a_popup_the_back_key_opened()
+    {
+        Open(GameModeType.STAGE, 2);
+        RegisterPausePopup();
+        int hints = PlayerInfo.Instance.hint;
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
+        _app.Step();
+        Assert.True(UIManager.Instance.isAlreadyPopup());
+        Assert.False(CGame.Instance!.isFoldingStop);
+        _backend.Enqueue(raw => raw.keysDown.Add(Key.H));
+        _app.Step();
+        Assert.False(_app.Log.Contains("ButtonUseHint"));
+        Assert.Equal(hints, PlayerInfo.Instance.hint);
+        Assert.Equal(0, CGame.Instance!._foldCount);
+    }
+
+    [Fact]
+    public void The_desk_grid_lies_behind_the_whole_play_field_and_covers_the_view()
+    {
+        Open(GameModeType.STAGE, 3);
+        var desk = _app.FindObjectOfType<DeskBackdrop>()!.node.GetComponent<SpriteRenderer>()!;
+        Assert.NotNull(desk.sprite);
+        foreach (var d in _app.FindObjectsOfType<WorldDrawable>())
+            if (d != desk) Assert.True(d.node.position.Z > desk.node.position.Z, d.node.name + " is drawn under the desk");
+        var cam = Camera.main!;
+        Assert.True(desk.size!.Value.X >= 2 * cam.HalfWidth && desk.size.Value.Y >= 2 * cam.orthographicSize);
+        // Pitch of the grid stays that of the desk tile: the picture is not stretched to the view.
+        float worldPerPixel = desk.size.Value.X / desk.sprite!.width;
+        Assert.Equal(worldPerPixel, desk.size.Value.Y / desk.sprite.height, 4);
+    }
+
+    [Fact]
     public void Effects_pulse_and_turn_with_the_clock()
     {
         var node = new Node("Fx");

@@ -118,7 +118,7 @@ public sealed class DrawDottedLine : Component
 
     private static Sprite DotSprite(App app)
     {
-        const string path = "Sprites/Ingame/dot";
+        const string path = "Sprites/Game/dot_white";
         if (app.Resources.ResolveFile(path, ".png") != null)
         {
             var loaded = app.Resources.LoadSprite(path);

@@ -23,13 +23,17 @@ public static partial class HudTemplates
     }
 
     /// <summary>
-    /// The game scene's interface: a scaled canvas with the "UIScreen" and "UIPopup" parents the
+    /// The game scene's interface: the desk grid behind the play field, a scaled canvas with the "UIScreen" and "UIPopup" parents the
     /// screen manager expects, and the in-game screen in the first. Returns the screen, or null
     /// when its template failed.
     /// </summary>
     public static UIIngame? AttachHud(App app)
     {
         Register(app);
+        var desk = new Node("Desk");
+        desk.SetActive(false);
+        desk.AddComponent<DeskBackdrop>()._tile = app.Resources.LoadSprite("Sprites/Game/paper_tile");
+        desk.SetActive(true);
         var canvasNode = new Node("Canvas");
         canvasNode.AddComponent<Canvas>().sortingOrder = 0;
         var scaler = canvasNode.AddComponent<CanvasScaler>();
