@@ -62,11 +62,13 @@ public sealed partial class CGame
     /// A line passing within a hair of a corner can leave a piece's kept part with no area. Its
     /// drawing then refuses the shape and keeps the previous one while its markers move to the cut
     /// corners, and committing that stale drawing would duplicate paper the flipped copy already
-    /// holds. Such a piece is treated as lying wholly on the flipping side.
+    /// holds. Such a piece is treated as lying wholly on the flipping side. Only a piece the last
+    /// move actually cut is judged: one the line no longer crosses is drawn whole again while its
+    /// markers may still sit where an earlier move cut it, and that piece keeps its paper.
     /// </summary>
     private void SettleDegenerateCut(Paper p)
     {
-        if (p.isOverLine || !p.CheckMesh()) return;
+        if (!p._cutDrawn || p.isOverLine || !p.CheckMesh()) return;
         var pts = p.PointVerticesScratch();
         var mesh = p.m_DrawPoly.MeshVerticesSpan;
         if (pts.Length == mesh.Length && EveryPointIn(pts, mesh) && EnclosesArea(pts)) return;

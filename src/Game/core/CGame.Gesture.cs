@@ -153,8 +153,10 @@ public sealed partial class CGame
 
         _isDraw = true;
         // Asked before every copy in the original order of steps; nothing in the loop changes the
-        // committed pieces' edges, so one answer serves them all (and keeps the move linear).
-        bool lineCrossesSheet = IsPaperLineColl(m_CutLine);
+        // committed pieces' edges, so one answer serves them all (and keeps the move linear). A
+        // line cut a piece only through its corners crosses no edge properly, yet the copies must
+        // still follow it, or the cut half would be committed without its flipped half.
+        bool lineCrossesSheet = crossed || IsPaperLineColl(m_CutLine);
         // The grid is sampled at the end of the frame, so every copy of one move reads the same
         // percent; it is counted once.
         int measured = -1;
@@ -206,6 +208,15 @@ public sealed partial class CGame
         for (int e = 0; e < 4 && found < 2; e++)
         {
             if (cut.lineIntersection(_lineRect[e])) into[found++] = cut.GetIntersectPoint(_lineRect[e]);
+        }
+        // A line exactly through a corner of the box crosses neither edge there; the corner itself
+        // is a point of the line, and the mirror needs only two.
+        for (int e = 0; e < 4 && found < 2; e++)
+        {
+            var c = _lineRect[e].Point1;
+            if (Etc.LeftSide(cut.Point1, cut.Point2, c) != 0f) continue;
+            if (found == 1 && into[0].X == c.X && into[0].Y == c.Y) continue;
+            into[found++] = new Vec3(c.X, c.Y, 0f);
         }
         return found;
     }

@@ -14,6 +14,9 @@ public sealed class Paper : Component
     internal List<CLine> _outLine = new();
     public List<Vec3> listOutlineVers = new();
 
+    /// <summary>The last <see cref="CutDraw"/> cut this piece: its markers sit on the cut shape, not the committed one.</summary>
+    internal bool _cutDrawn;
+
     private readonly List<Vec3> _cutPoints = new();
     private readonly ArrayCache<Vec3> _cutBuf = new();
     private readonly ArrayCache<Vec3> _pointBuf = new();
@@ -133,12 +136,14 @@ public sealed class Paper : Component
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
     public bool CutDraw(Line cut, Vec3[] vertices)
     {
+        _cutDrawn = false;
         _cutPoints.Clear();
         for (int i = 0; i < listLines.Count; i++)
         {
             var edge = listLines[i];
             if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
         }
+        if (_cutPoints.Count < 2) AddCornersOnTheLine(cut);
         if (_cutPoints.Count < 2) return false;
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -150,7 +155,30 @@ public sealed class Paper : Component
         _cutPoints.CopyTo(arr);
         m_DrawPoly.DrawVertices(arr);
         ReflashVerticesPoints(arr);
+        _cutDrawn = true;
         return true;
+    }
+
+    /// <summary>
+    /// A line running exactly through a corner crosses neither edge at that corner, so a line
+    /// through one corner and across one edge, or through two corners, finds too few crossings:
+    /// the piece would stay whole while its mirrored copy also shows whole, and the commit would
+    /// double that paper. The corners lying exactly on the line stand in for the missing crossings.
+    /// </summary>
+    private void AddCornersOnTheLine(Line cut)
+    {
+        var a = cut.Point1;
+        var d = cut.Point2 - a;
+        float len2 = d.X * d.X + d.Y * d.Y;
+        if (len2 == 0f) return;
+        for (int i = 0; i < listLines.Count; i++)
+        {
+            var v = listLines[i].Point1;
+            if (Etc.LeftSide(cut.Point1, cut.Point2, v) != 0f) continue;
+            float t = ((v.X - a.X) * d.X + (v.Y - a.Y) * d.Y) / len2;
+            if (t < 0f || t > 1f) continue;
+            _cutPoints.Add(new Vec3(v.X, v.Y, 0f));
+        }
     }
 
     public bool isLIneslineIntersection(Line cut)
@@ -175,6 +203,7 @@ public sealed class Paper : Component
 
     public void EndFold()
     {
+        _cutDrawn = false;
         m_DrawPoly.SetListVertices(GetMeshVertices());
         var v = VerticesScratch();
         ReflashVerticesPoints(v);

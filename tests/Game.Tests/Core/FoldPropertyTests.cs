@@ -3,12 +3,14 @@ namespace Foldwise.Tests.Core;
 /// <summary>Thousands of random gestures; after every commit the sheet must still be sound paper.</summary>
 public sealed class FoldPropertyTests
 {
-    [Fact]
-    public void Random_gestures_keep_the_sheet_sound()
+    [Theory]
+    [InlineData(20261222)]
+    [InlineData(3)] // one settled line runs exactly through a piece's corner
+    public void Random_gestures_keep_the_sheet_sound(int seed)
     {
         using var f = new FoldFixture(moveLimit: 1000);
         var g = f.Game;
-        var rng = new Random(20261222);
+        var rng = new Random(seed);
         int commits = 0;
         for (int gesture = 0; gesture < 5000; gesture++)
         {
@@ -64,9 +66,12 @@ public sealed class FoldPropertyTests
             double area = Area(merged);
             total += Area(v);
             if (area >= 0.0001)
-                Assert.True(IsConvexCcw(merged), "piece not convex and counter-clockwise" + at + ": " + string.Join(" ", v));
+                Assert.True(IsConvexCcw(merged) || IsConvexCcwAfterPivotSwap(merged), "piece not convex and counter-clockwise" + at + ": " + string.Join(" ", v));
         }
         Assert.True(total <= 16.001, "paper grew to " + total + at);
+        // Folding moves paper, it never removes any: a piece swept at the commit must leave its
+        // paper in its flipped copy.
+        Assert.True(total >= 15.99, "paper shrank to " + total + at);
         Assert.Equal(new Vec3(maxX, maxY, 0), g._paperPivots[0]);
         Assert.Equal(new Vec3(minX, minY, 0), g._paperPivots[7]);
     }
@@ -89,6 +94,16 @@ public sealed class FoldPropertyTests
             s += (double)a.X * b.Y - (double)b.X * a.Y;
         }
         return s * 0.5;
+    }
+
+    // The vertex sort takes the leftmost of the corners whose heights agree within 0.001 as its
+    // start, so the truly lowest one can come second, just after it.
+    private static bool IsConvexCcwAfterPivotSwap(List<Vec3> v)
+    {
+        if (v.Count < 3 || MathF.Abs(v[0].Y - v[1].Y) >= 0.001f) return false;
+        var w = new List<Vec3>(v);
+        (w[0], w[1]) = (w[1], w[0]);
+        return IsConvexCcw(w);
     }
 
     private static bool IsConvexCcw(List<Vec3> v)

@@ -167,6 +167,22 @@ public sealed class GestureTests : IDisposable
     }
 
     [Fact]
+    public void Piece_the_line_crossed_then_left_keeps_its_paper()
+    {
+        _f.Drag(NearLeftTop, new Vec2(1f, 1f));
+        // the line first runs across the flap at the top right, then is pulled back until the flap
+        // lies wholly on the kept side: it is drawn whole again, its markers still on the old cut
+        _f.Drag(new Vec2(-1.9f, -1.9f), new Vec2(4.2f, 4.2f), hold: 200, release: false);
+        Assert.True(G.m_ListPaper[1].isLIneslineIntersection(G.m_CutLine));
+        _f.Drag(new Vec2(4.2f, 4.2f), new Vec2(-1f, -1f), moves: 20, hold: 300, release: false);
+        Assert.False(G.m_ListPaper[1].isLIneslineIntersection(G.m_CutLine));
+        _f.Up(new Vec2(-1f, -1f));
+        Assert.Equal(2, G._foldCount);
+        Assert.Contains(G.m_ListPaper, p => p.m_Depth == 1);
+        Assert.InRange(_f.TotalArea(), 15.99f, 16.001f);
+    }
+
+    [Fact]
     public void Undo_returns_to_the_sheet_before_the_fold()
     {
         _f.Drag(NearLeftTop, new Vec2(1f, 1f));

@@ -77,6 +77,36 @@ public sealed class PolyControlTests : IDisposable
         }
     }
 
+    public static TheoryData<Vec3, Vec3, Vec3[]> ThroughCorners => new()
+    {
+        // along the diagonal: two corners on the line, no edge crossed properly
+        { P(-3, -3), P(3, 3), new[] { P(-2, -2), P(2, 2), P(-2, 2) } },
+        { P(3, 3), P(-3, -3), new[] { P(-2, -2), P(2, -2), P(2, 2) } },
+        // through the corner (2, 2) and across the bottom edge at (0, -2)
+        { P(3, 4), P(-1, -4), new[] { P(0, -2), P(2, -2), P(2, 2) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThroughCorners))]
+    public void Cut_exactly_through_corners_still_cuts(Vec3 a, Vec3 b, Vec3[] kept)
+    {
+        foreach (var square in new[] { new[] { P(-2, -2), P(2, -2), P(2, 2), P(-2, 2) }, new[] { P(-2, 2), P(2, 2), P(2, -2), P(-2, -2) } })
+        {
+            var p = Piece(square);
+            Assert.True(p.CutDraw(new Line(a, b), p.GetVertices()));
+            Assert.Equal(kept, p.GetMeshVertices());
+            Assert.Equal(kept, p.GetPointVertices());
+        }
+    }
+
+    [Fact]
+    public void Line_touching_only_a_corner_does_not_cut()
+    {
+        var p = Piece(P(-2, -2), P(2, -2), P(2, 2), P(-2, 2));
+        Assert.False(p.CutDraw(new Line(P(0, 4), P(4, 0)), p.GetVertices()));
+        Assert.Equal(4, p.GetMeshVertices()!.Length);
+    }
+
     [Fact]
     public void Cut_that_stops_inside_changes_nothing()
     {
