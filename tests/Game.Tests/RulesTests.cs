@@ -119,6 +119,17 @@ public sealed class RulesTests
         Assert.NotNull(popup);
         Assert.True(popup._imgStageFailed!.node.activeSelf);
         Assert.False(popup._btnStageNext!.node.activeSelf);
+
+        // A mouse click reaches the controller even over the popup; with play frozen it starts no
+        // gesture, so its release must not rebuild the sheet in its colours.
+        var pieces = t.game.m_ListPaper.ToList();
+        var at = t.WindowOf(new Vec2(1.5f, -1.5f));
+        t.backend.Enqueue(raw => { raw.mouse = at; raw.buttons[0] = true; });
+        t.Steps(1);
+        t.backend.Enqueue(raw => raw.buttons[0] = false);
+        t.Steps(2);
+        Assert.Equal(pieces, t.game.m_ListPaper);
+        foreach (var p in t.game.m_ListPaper) Assert.Equal(Grey, p.GetComponent<MeshRenderer>()!.material!.color);
     }
 
     [Fact]
