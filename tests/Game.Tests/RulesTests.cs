@@ -119,6 +119,17 @@ public sealed class RulesTests
         Assert.NotNull(popup);
         Assert.True(popup._imgStageFailed!.node.activeSelf);
         Assert.False(popup._btnStageNext!.node.activeSelf);
+
+        // A mouse click reaches the controller even over the popup; with play frozen it starts no
+        // gesture, so its release must not rebuild the sheet in its colours.
+        var pieces = t.game.m_ListPaper.ToList();
+        var at = t.WindowOf(new Vec2(1.5f, -1.5f));
+        t.backend.Enqueue(raw => { raw.mouse = at; raw.buttons[0] = true; });
+        t.Steps(1);
+        t.backend.Enqueue(raw => raw.buttons[0] = false);
+        t.Steps(2);
+        Assert.Equal(pieces, t.game.m_ListPaper);
+        foreach (var p in t.game.m_ListPaper) Assert.Equal(Grey, p.GetComponent<MeshRenderer>()!.material!.color);
     }
 
     [Fact]
@@ -335,6 +346,46 @@ public sealed class RulesTests
         var sent = Assert.Single(t.shell.Sent(MESSAGE.LEADER_UPLOAD));
         if (mode == GameModeType.STAGE) Assert.Equal((Def.LEADER_STAGE, 4), (sent.text, sent.number));
         else Assert.Equal((Def.LEADER_ARCADE, 9000), (sent.text, sent.number));
+    }
+
+    [Fact]
+    public void Achievements_and_the_leaderboard_see_the_progress_the_clear_just_made()
+    {
+        using var t = new RulesTestApp(GameModeType.STAGE, 12, p => { p.signin = true; p.clearLevel = 12; p.stagePerfect = 7; });
+        t.EndOn(100);
+        var steps = t.shell.Sent(MESSAGE.ACHI_STEP).ToList();
+        Assert.Contains(steps, m => m.text == Def.ACHI_STAGE_CLEAR50 && m.number == 13);
+        Assert.Contains(steps, m => m.text == Def.ACHI_STAGE_PERCENT_100 && m.number == 8);
+        Assert.Equal(13, Assert.Single(t.shell.Sent(MESSAGE.LEADER_UPLOAD)).number);
+    }
+
+    [Fact]
+    public void A_missed_arcade_round_counts_the_run_for_achievements_and_saves_the_new_best()
+    {
+        using var t = new RulesTestApp(GameModeType.ARCADE, 0, p => { p.signin = true; p.arcadePlayCount = 4; p.bestScore = 100; });
+        t.game.arcadeScore = 7250;
+        t.EndOn(50);
+        Assert.Contains(t.shell.Sent(MESSAGE.ACHI_STEP), m => m.text == Def.ACHI_ARCADE_PLAY100 && m.number == 5);
+        var saved = t.app.Prefs.GetString(CSaveGame.SAVE_KEY);
+        Assert.Contains("\"bestScore\":7250", saved);
+        Assert.Contains("\"_arcadePlayCount\":5", saved);
+    }
+
+    [Theory]
+    [InlineData(GameModeType.STAGE, 99, true, "Sounds/clear")]
+    [InlineData(GameModeType.STAGE, 99, false, "Sounds/clear")]
+    [InlineData(GameModeType.STAGE, 89, true, "Sounds/fail")]
+    [InlineData(GameModeType.ARCADE, 99, true, "Sounds/clear")]
+    [InlineData(GameModeType.ARCADE, 99, false, null)] // an arcade clear asks the profile first
+    [InlineData(GameModeType.ARCADE, 89, false, "Sounds/fail")]
+    public void The_evaluation_plays_the_clear_or_the_failure_sound(GameModeType mode, int percent, bool sound, string? clip)
+    {
+        using var t = new RulesTestApp(mode, 1, p => p.sound = sound);
+        t.app.Audio.Played.Clear();
+        t.EndOn(percent);
+        var results = t.app.Audio.Played.Where(n => n is "Sounds/clear" or "Sounds/fail").ToList();
+        if (clip == null) Assert.Empty(results);
+        else Assert.Equal([clip], results);
     }
 
     [Fact]

@@ -137,6 +137,26 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_popup_destroyed_outside_a_scene_change_is_loaded_afresh_and_the_back_key_skips_a_dead_top()
+    {
+        _ui.showPopup("PausePopup");
+        var first = Popup("PausePopup");
+        _ui.closePopup();
+        first.node.Destroy();
+        Assert.True(_ui.showPopup("PausePopup", 3));
+        var second = Popup("PausePopup");
+        Assert.NotSame(first, second);
+        Assert.Equal([3], second.Extras);
+
+        var main = Screen("StageSelectUI");
+        second.node.Destroy();
+        _journal.Clear();
+        _ui.OnBackKey();
+        Assert.Equal(["back StageSelectUI", "hide StageSelectUI"], _journal);
+        Assert.False(_ui.isAlreadyPopup());
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_the_popup_that_made_way_comes_back()
     {
         Assert.True(_ui.showPopup("PausePopup"));

@@ -32,6 +32,10 @@ public sealed partial class CGame
     public void UndoBegan()
     {
         if (_startfoldPd == null) return;
+        // While play is frozen a touch starts no gesture, so without fold copies there is nothing
+        // to take back. Rebuilding anyway would give a failed, greyed sheet its colours again on
+        // any click, the result popup's buttons included (mouse clicks are not kept from the sheet).
+        if (isFoldingStop && m_ListFoldPaper.Count == 0) return;
         DestroyPapers();
         m_ListPaper.Clear();
         for (int i = 0; i < m_ListFoldPaper.Count; i++)
