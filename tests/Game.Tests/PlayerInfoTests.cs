@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Foldwise.Tests;
@@ -170,5 +171,100 @@ public sealed class PlayerInfoTests
         var placed = new Node("Player").AddComponent<PlayerInfo>();
         Assert.Same(placed, PlayerInfo.Instance);
         Assert.Equal(11, placed.hint);
+    }
+    [Theory]
+    [InlineData("isAgreeInfo")]
+    [InlineData("isFirstTime")]
+    [InlineData("skinIdx")]
+    [InlineData("skins")]
+    [InlineData("arcadePlayCount")]
+    [InlineData("stagePerfect")]
+    [InlineData("bestScore")]
+    [InlineData("gold")]
+    [InlineData("clearLevel")]
+    [InlineData("hint")]
+    [InlineData("stageRewardGauge")]
+    [InlineData("isReview")]
+    [InlineData("clearGradle")]
+    [InlineData("bgm")]
+    [InlineData("sound")]
+    [InlineData("unlockAchievement")]
+    [InlineData("signin")]
+    [InlineData("reviweCounting")]
+    public void Any_setter_even_with_the_same_value_makes_the_next_save_write(string property)
+    {
+        using var t = new PlayerTestApp();
+        var p = t.player;
+        switch (property)
+        {
+            case "isAgreeInfo": p.isAgreeInfo = p.isAgreeInfo; break;
+            case "isFirstTime": p.isFirstTime = p.isFirstTime; break;
+            case "skinIdx": p.skinIdx = p.skinIdx; break;
+            case "skins": p.skins = p.skins; break;
+            case "arcadePlayCount": p.arcadePlayCount = p.arcadePlayCount; break;
+            case "stagePerfect": p.stagePerfect = p.stagePerfect; break;
+            case "bestScore": p.bestScore = p.bestScore; break;
+            case "gold": p.gold = p.gold; break;
+            case "clearLevel": p.clearLevel = p.clearLevel; break;
+            case "hint": p.hint = p.hint; break;
+            case "stageRewardGauge": p.stageRewardGauge = p.stageRewardGauge; break;
+            case "isReview": p.isReview = p.isReview; break;
+            case "clearGradle": p.clearGradle = p.clearGradle; break;
+            case "bgm": p.bgm = p.bgm; break;
+            case "sound": p.sound = p.sound; break;
+            case "unlockAchievement": p.unlockAchievement = p.unlockAchievement; break;
+            case "signin": p.signin = p.signin; break;
+            default: p.reviweCounting = p.reviweCounting; break;
+        }
+        Assert.Null(t.Stored);
+
+        p.SaveProgress();
+
+        var saved = CSaveGame.FromString(t.Stored!);
+        saved.data.TotalMilliseconds = 0;
+        Assert.Equal(SaveRecordTests.FreshJson(), saved.ToString());
+    }
+
+    private static readonly string[] MemberOrder =
+    [
+        "playerID", "skin", "Skin", "isReview", "rewardGauge", "Gold", "_attendanceDay", "bestScore", "totalPlay",
+        "clearLevel", "hint", "TotalMilliseconds", "isFirstTime", "isAgreeInfo", "_sound", "_bgm", "unlockAchievements",
+        "_stagePerfectCount", "_arcadePlayCount", "_uuid", "_reviewCounting", "_clearGrade", "signin",
+    ];
+
+    [Fact]
+    public void A_game_run_stores_the_record_and_the_next_run_reads_it_back()
+    {
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--frames", "30"]));
+            var prefsFile = Path.Combine(home, "prefs.json");
+            string record;
+            using (var doc = JsonDocument.Parse(File.ReadAllText(prefsFile)))
+                record = doc.RootElement.GetProperty(CSaveGame.SAVE_KEY).GetString()!;
+            using (var rec = JsonDocument.Parse(record))
+            {
+                var names = rec.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
+                Assert.Equal(MemberOrder, names);
+                Assert.Equal(400, rec.RootElement.GetProperty("_clearGrade").GetArrayLength());
+                Assert.False(rec.RootElement.GetProperty("isFirstTime").GetBoolean());
+            }
+            Assert.Equal(record, CSaveGame.FromString(record).ToString());
+
+            // A change made between runs is what the next run starts with.
+            var changed = record.Replace("\"hint\":3,", "\"hint\":17,");
+            var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile)).RootElement.EnumerateObject()
+                .ToDictionary(m => m.Name, m => m.Value.Clone());
+            prefs[CSaveGame.SAVE_KEY] = JsonDocument.Parse(JsonSerializer.Serialize(changed)).RootElement.Clone();
+            File.WriteAllText(prefsFile, JsonSerializer.Serialize(prefs));
+
+            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--frames", "30"]));
+            Assert.Contains(File.ReadAllLines(Path.Combine(home, "foldwise.log")), l => l.Contains("profile: clearLevel 1,") && l.Contains("hint 17,"));
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
     }
 }
