@@ -233,6 +233,29 @@ public sealed class PlayerInfoTests
     ];
 
     [Fact]
+    public void Starting_straight_into_play_keeps_the_first_time_mark_for_the_stage_select_screen()
+    {
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--frames", "5"]));
+            // Nothing stored at all also leaves the mark set.
+            var prefsFile = Path.Combine(home, "prefs.json");
+            string? stored = null;
+            if (File.Exists(prefsFile))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(prefsFile));
+                if (doc.RootElement.TryGetProperty(CSaveGame.SAVE_KEY, out var v)) stored = v.GetString();
+            }
+            Assert.True(stored == null || CSaveGame.FromString(stored).data.isFirstTime);
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
+    }
+
+    [Fact]
     public void A_game_run_stores_the_record_and_the_next_run_reads_it_back()
     {
         var home = PlayerTestApp.NewHome();
