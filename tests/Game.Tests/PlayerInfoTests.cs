@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -238,7 +239,7 @@ public sealed class PlayerInfoTests
         var home = PlayerTestApp.NewHome();
         try
         {
-            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--frames", "5"]));
+            Assert.Equal(0, RunGame(home, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--frames", "5"));
             // Nothing stored at all also leaves the mark set.
             var prefsFile = Path.Combine(home, "prefs.json");
             string? stored = null;
@@ -261,7 +262,7 @@ public sealed class PlayerInfoTests
         var home = PlayerTestApp.NewHome();
         try
         {
-            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--frames", "30"]));
+            Assert.Equal(0, RunGame(home, "--frames", "30"));
             var prefsFile = Path.Combine(home, "prefs.json");
             string record;
             using (var doc = JsonDocument.Parse(File.ReadAllText(prefsFile)))
@@ -282,12 +283,42 @@ public sealed class PlayerInfoTests
             prefs[CSaveGame.SAVE_KEY] = JsonDocument.Parse(JsonSerializer.Serialize(changed)).RootElement.Clone();
             File.WriteAllText(prefsFile, JsonSerializer.Serialize(prefs));
 
-            Assert.Equal(0, GameHost.Run(["--headless", "--home", home, "--frames", "30"]));
+            Assert.Equal(0, RunGame(home, "--frames", "30"));
             Assert.Contains(File.ReadAllLines(Path.Combine(home, "foldwise.log")), l => l.Contains("profile: clearLevel 1,") && l.Contains("hint 17,"));
         }
         finally
         {
             PlayerTestApp.DeleteHome(home);
         }
+    }
+    /// <summary>
+    /// Runs the game as its own process, the way a player starts it; in-process runs would share
+    /// the launch options other tests read.
+    /// </summary>
+    private static int RunGame(string home, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Foldwise.dll"));
+        psi.ArgumentList.Add("--headless");
+        psi.ArgumentList.Add("--home");
+        psi.ArgumentList.Add(home);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish its run");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "game run failed: " + stderr.Result + stdout.Result);
+        return p.ExitCode;
     }
 }
