@@ -55,6 +55,18 @@ public sealed class AdapterTests
         Assert.Equal(100 + goldGained, CSaveGame.FromString(t.Stored!).data.Gold);
     }
 
+    [Fact]
+    public void Huge_host_reward_stops_at_the_largest_ruby_count_instead_of_wrapping()
+    {
+        using var t = new PlayerTestApp();
+        t.player.gold = 100;
+
+        t.adapter.receiveInt("40|" + int.MaxValue);
+
+        Assert.Equal(int.MaxValue, t.player.gold);
+        Assert.Equal(int.MaxValue, CSaveGame.FromString(t.Stored!).data.Gold);
+    }
+
     [Theory]
     [InlineData("receiveInt", "x|1")]
     [InlineData("receiveInt", "40")]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace Foldwise.Tests;
@@ -170,5 +172,153 @@ public sealed class PlayerInfoTests
         var placed = new Node("Player").AddComponent<PlayerInfo>();
         Assert.Same(placed, PlayerInfo.Instance);
         Assert.Equal(11, placed.hint);
+    }
+    [Theory]
+    [InlineData("isAgreeInfo")]
+    [InlineData("isFirstTime")]
+    [InlineData("skinIdx")]
+    [InlineData("skins")]
+    [InlineData("arcadePlayCount")]
+    [InlineData("stagePerfect")]
+    [InlineData("bestScore")]
+    [InlineData("gold")]
+    [InlineData("clearLevel")]
+    [InlineData("hint")]
+    [InlineData("stageRewardGauge")]
+    [InlineData("isReview")]
+    [InlineData("clearGradle")]
+    [InlineData("bgm")]
+    [InlineData("sound")]
+    [InlineData("unlockAchievement")]
+    [InlineData("signin")]
+    [InlineData("reviweCounting")]
+    public void Any_setter_even_with_the_same_value_makes_the_next_save_write(string property)
+    {
+        using var t = new PlayerTestApp();
+        var p = t.player;
+        switch (property)
+        {
+            case "isAgreeInfo": p.isAgreeInfo = p.isAgreeInfo; break;
+            case "isFirstTime": p.isFirstTime = p.isFirstTime; break;
+            case "skinIdx": p.skinIdx = p.skinIdx; break;
+            case "skins": p.skins = p.skins; break;
+            case "arcadePlayCount": p.arcadePlayCount = p.arcadePlayCount; break;
+            case "stagePerfect": p.stagePerfect = p.stagePerfect; break;
+            case "bestScore": p.bestScore = p.bestScore; break;
+            case "gold": p.gold = p.gold; break;
+            case "clearLevel": p.clearLevel = p.clearLevel; break;
+            case "hint": p.hint = p.hint; break;
+            case "stageRewardGauge": p.stageRewardGauge = p.stageRewardGauge; break;
+            case "isReview": p.isReview = p.isReview; break;
+            case "clearGradle": p.clearGradle = p.clearGradle; break;
+            case "bgm": p.bgm = p.bgm; break;
+            case "sound": p.sound = p.sound; break;
+            case "unlockAchievement": p.unlockAchievement = p.unlockAchievement; break;
+            case "signin": p.signin = p.signin; break;
+            default: p.reviweCounting = p.reviweCounting; break;
+        }
+        Assert.Null(t.Stored);
+
+        p.SaveProgress();
+
+        var saved = CSaveGame.FromString(t.Stored!);
+        saved.data.TotalMilliseconds = 0;
+        Assert.Equal(SaveRecordTests.FreshJson(), saved.ToString());
+    }
+
+    private static readonly string[] MemberOrder =
+    [
+        "playerID", "skin", "Skin", "isReview", "rewardGauge", "Gold", "_attendanceDay", "bestScore", "totalPlay",
+        "clearLevel", "hint", "TotalMilliseconds", "isFirstTime", "isAgreeInfo", "_sound", "_bgm", "unlockAchievements",
+        "_stagePerfectCount", "_arcadePlayCount", "_uuid", "_reviewCounting", "_clearGrade", "signin",
+    ];
+
+    [Fact]
+    public void Starting_straight_into_play_keeps_the_first_time_mark_for_the_stage_select_screen()
+    {
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            Assert.Equal(0, RunGame(home, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--frames", "5"));
+            // Nothing stored at all also leaves the mark set.
+            var prefsFile = Path.Combine(home, "prefs.json");
+            string? stored = null;
+            if (File.Exists(prefsFile))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(prefsFile));
+                if (doc.RootElement.TryGetProperty(CSaveGame.SAVE_KEY, out var v)) stored = v.GetString();
+            }
+            Assert.True(stored == null || CSaveGame.FromString(stored).data.isFirstTime);
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
+    }
+
+    [Fact]
+    public void A_game_run_stores_the_record_and_the_next_run_reads_it_back()
+    {
+        var home = PlayerTestApp.NewHome();
+        try
+        {
+            Assert.Equal(0, RunGame(home, "--frames", "30"));
+            var prefsFile = Path.Combine(home, "prefs.json");
+            string record;
+            using (var doc = JsonDocument.Parse(File.ReadAllText(prefsFile)))
+                record = doc.RootElement.GetProperty(CSaveGame.SAVE_KEY).GetString()!;
+            using (var rec = JsonDocument.Parse(record))
+            {
+                var names = rec.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
+                Assert.Equal(MemberOrder, names);
+                Assert.Equal(400, rec.RootElement.GetProperty("_clearGrade").GetArrayLength());
+                Assert.False(rec.RootElement.GetProperty("isFirstTime").GetBoolean());
+            }
+            Assert.Equal(record, CSaveGame.FromString(record).ToString());
+
+            // A change made between runs is what the next run starts with.
+            var changed = record.Replace("\"hint\":3,", "\"hint\":17,");
+            var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile)).RootElement.EnumerateObject()
+                .ToDictionary(m => m.Name, m => m.Value.Clone());
+            prefs[CSaveGame.SAVE_KEY] = JsonDocument.Parse(JsonSerializer.Serialize(changed)).RootElement.Clone();
+            File.WriteAllText(prefsFile, JsonSerializer.Serialize(prefs));
+
+            Assert.Equal(0, RunGame(home, "--frames", "30"));
+            Assert.Contains(File.ReadAllLines(Path.Combine(home, "foldwise.log")), l => l.Contains("profile: clearLevel 1,") && l.Contains("hint 17,"));
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(home);
+        }
+    }
+    /// <summary>
+    /// Runs the game as its own process, the way a player starts it; in-process runs would share
+    /// the launch options other tests read.
+    /// </summary>
+    private static int RunGame(string home, params string[] args)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Foldwise.dll"));
+        psi.ArgumentList.Add("--headless");
+        psi.ArgumentList.Add("--home");
+        psi.ArgumentList.Add(home);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish its run");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, "game run failed: " + stderr.Result + stdout.Result);
+        return p.ExitCode;
     }
 }

@@ -42,7 +42,11 @@ public sealed class SaveDurabilityTests
         }
     }
 
-    /// <summary>Starts the saver, lets it save for a moment after its first save, and kills it with SIGKILL.</summary>
+    /// <summary>
+    /// Starts the saver, lets it save for a moment after its first record reached the disk, and
+    /// kills it with SIGKILL. Waiting for the disk rather than the first save keeps a kill during
+    /// the very first write (when no file can exist yet) from passing for a lost record.
+    /// </summary>
     private static (string loaded, List<string> saved) RunAndKill(string child, string home, int delayMs)
     {
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -57,7 +61,7 @@ public sealed class SaveDurabilityTests
 
         var saved = new List<string>();
         string loaded = "";
-        using var firstSave = new ManualResetEventSlim();
+        using var firstOnDisk = new ManualResetEventSlim();
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) =>
         {
@@ -65,18 +69,19 @@ public sealed class SaveDurabilityTests
             lock (saved)
             {
                 if (e.Data.StartsWith("LOADED ", StringComparison.Ordinal)) loaded = e.Data[7..];
-                else if (e.Data.StartsWith("SAVED ", StringComparison.Ordinal)) { saved.Add(e.Data[6..]); firstSave.Set(); }
+                else if (e.Data.StartsWith("SAVED ", StringComparison.Ordinal)) saved.Add(e.Data[6..]);
+                else if (e.Data == "FLUSHED") firstOnDisk.Set();
             }
         };
         p.ErrorDataReceived += (_, _) => { };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        bool started = firstSave.Wait(TimeSpan.FromSeconds(30));
+        bool started = firstOnDisk.Wait(TimeSpan.FromSeconds(30));
         if (started) Thread.Sleep(delayMs);
         p.Kill(entireProcessTree: true); // SIGKILL on Unix: no finaliser, no flush, no clean-up
         p.WaitForExit();
-        Assert.True(started, "the save child never saved");
+        Assert.True(started, "the save child never wrote a record to disk");
         lock (saved) return (loaded, new List<string>(saved));
     }
 

@@ -119,6 +119,8 @@ public sealed class SaveRecordTests
         t.player.gold = 10;
         t.player.SaveProgress();
         Assert.Equal(10, CSaveGame.FromString(t.Stored!).data.Gold);
+        // The text the save replaced is still there to be mended by hand.
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(t.home, CSaveGame.UNREADABLE_FILE)));
     }
 
     private const string FreshSkin = "\"Skin\":[true,false,false,false]";

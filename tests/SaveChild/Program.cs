@@ -3,7 +3,7 @@ namespace Foldwise.SaveChild;
 /// <summary>
 /// Loads the record from the data folder given as the only argument, then saves changed records
 /// as fast as it can until it is killed. Each record is printed before it is written, so the parent
-/// knows every record the file may hold.
+/// knows every record the file may hold, and "FLUSHED" follows each write to disk.
 /// </summary>
 public static class Program
 {
@@ -31,6 +31,9 @@ public static class Program
             stdout.WriteLine("SAVED " + player.mProgress.json);
             stdout.Flush();
             app.Prefs.Flush();
+            // Tells the parent that a record is now on disk, so a kill from here on must leave a file.
+            stdout.WriteLine("FLUSHED");
+            stdout.Flush();
         }
     }
 }

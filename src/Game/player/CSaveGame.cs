@@ -9,6 +9,9 @@ public sealed class CSaveGame
     /// <summary>Preferences key of the record.</summary>
     public const string SAVE_KEY = "gamestate";
 
+    /// <summary>File in the player's data folder that keeps a stored record that could not be read.</summary>
+    public const string UNREADABLE_FILE = "gamestate.bad";
+
     // TimeSpan tops out near 29 000 years; a stored time beyond this is treated as this.
     private static readonly double MaxPlayingMs = TimeSpan.FromDays(365.0 * 1000).TotalMilliseconds;
 
@@ -47,10 +50,28 @@ public sealed class CSaveGame
                 return loaded;
             }
             App.Current.Log.Warning("saved game unreadable, starting a fresh record: " + error);
+            KeepUnreadable(text);
         }
         var fresh = new CSaveGame();
         fresh.json = fresh.ToString();
         return fresh;
+    }
+
+    // The next save replaces the unreadable text with the fresh record, so a copy is kept aside
+    // first: a damaged file may still be mended by hand instead of the progress being gone.
+    private static void KeepUnreadable(string text)
+    {
+        var app = App.Current;
+        var path = Path.Combine(app.HomeDir, UNREADABLE_FILE);
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            app.Log.Warning("unreadable saved game kept as " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            app.Log.Warning("unreadable saved game could not be kept aside: " + e.Message);
+        }
     }
 
     /// <summary>Parses a record; throws on text that is not a record. Arrays are brought to their lengths.</summary>

@@ -54,9 +54,9 @@ internal static class PendingOthers
     public static IReadOnlyList<string> PopupsShown(App app) => For(app).popups;
 
     /// <summary>
-    /// Stands in for the start-up scene and the stage select screen until they exist: reads the
-    /// service ids, loads the profile, creates the bridge, and marks the first showing of the
-    /// stage select screen the way that screen will.
+    /// Stands in for the start-up scene until it exists: reads the service ids, loads the profile
+    /// and creates the bridge. The first-time mark is left to the stage select screen, which
+    /// clears it when it is first shown.
     /// </summary>
     public static void StartPlayer(App app)
     {
@@ -68,10 +68,5 @@ internal static class PendingOthers
         BgmManager.SetAudioMute(!player.bgm);
         app.Log.Info("profile: clearLevel " + player.clearLevel + ", gold " + player.gold + ", hint " + player.hint
             + ", first time " + player.isFirstTime + ", played " + (long)player._totalPlayingTime.TotalSeconds + " s");
-        if (player.isFirstTime)
-        {
-            player.isFirstTime = false;
-            player.SaveProgress();
-        }
     }
 }

@@ -1,0 +1,76 @@
+namespace Foldwise.Tests;
+
+public sealed class ServiceConfigTests
+{
+    private static (ServiceConfig config, LogSink log) Load(string? fileText)
+    {
+        var dir = PlayerTestApp.NewHome();
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, ServiceConfig.FILE_NAME);
+            if (fileText != null) File.WriteAllText(path, fileText);
+            var log = new LogSink { ToStderr = false };
+            return (ServiceConfig.Load(path, log), log);
+        }
+        finally
+        {
+            PlayerTestApp.DeleteHome(dir);
+        }
+    }
+
+    [Fact]
+    public void Ids_of_the_right_shape_replace_the_built_in_ones()
+    {
+        var (c, log) = Load("""
+            {
+              // ids handed out by the accounts
+              "achiStageClear50": "CgkI9abcdefghijk_Q",
+              "leaderArcade": "CgkI9abcdefghij-LA",
+              "rewardGameId": "4321",
+              "adRewardedUnit": "unit/rewarded",
+              "somethingNew": true,
+            }
+            """);
+
+        Assert.Equal("CgkI9abcdefghijk_Q", c.achiStageClear50);
+        Assert.Equal("CgkI9abcdefghij-LA", c.leaderArcade);
+        Assert.Equal("4321", c.rewardGameId);
+        Assert.Equal("unit/rewarded", c.adRewardedUnit);
+        Assert.Equal(new ServiceConfig().achiStageClear100, c.achiStageClear100);
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("{\"achiStageClear400\":\"TOO_SHORT\"}", "achiStageClear400 is not an 18-character id")]
+    [InlineData("{\"achiStageClear400\":\"has spaces in it!!\"}", "achiStageClear400 is not an 18-character id")]
+    [InlineData("{\"leaderStage\":null}", "leaderStage is not an 18-character id")]
+    [InlineData("{\"rewardGameId\":\"12345\"}", "rewardGameId is not four digits")]
+    [InlineData("{\"rewardGameId\":\"12a4\"}", "rewardGameId is not four digits")]
+    [InlineData("{\"rewardGameId\":", "service configuration unreadable")]
+    [InlineData("[\"not\",\"an object\"]", "service configuration unreadable")]
+    [InlineData("{\"rewardGameId\":1234}", "service configuration unreadable")]
+    public void Malformed_settings_are_logged_and_keep_the_built_in_ids(string fileText, string warning)
+    {
+        var (c, log) = Load(fileText);
+
+        var defaults = new ServiceConfig();
+        Assert.Equal(defaults.achiStageClear400, c.achiStageClear400);
+        Assert.Equal(defaults.leaderStage, c.leaderStage);
+        Assert.Equal(defaults.rewardGameId, c.rewardGameId);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warning));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("null")]
+    [InlineData("{\"adBannerUnit\":\"  \"}")]
+    public void Missing_or_empty_settings_keep_the_built_in_values(string? fileText)
+    {
+        var (c, _) = Load(fileText);
+        var defaults = new ServiceConfig();
+        Assert.Equal(defaults.adBannerUnit, c.adBannerUnit);
+        Assert.True(ServiceConfig.IsGameServiceId(c.achiArcadePlay100));
+        Assert.True(ServiceConfig.IsRewardGameId(c.rewardGameId));
+    }
+}
