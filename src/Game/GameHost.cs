@@ -9,8 +9,11 @@ public static class GameHost
     /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
     public const int HeadlessDefaultFrames = 600;
 
+    // Per thread: tests run whole games side by side, each on its own thread.
+    [ThreadStatic] private static LaunchOptions? _launch;
+
     /// <summary>What this run was started with; empty options before <see cref="Run"/> parses any.</summary>
-    public static LaunchOptions Launch { get; private set; } = new();
+    public static LaunchOptions Launch { get => _launch ??= new(); private set => _launch = value; }
 
     /// <summary>Runs the game; the result is the process exit code (0 fine, 1 failed, 2 bad command line).</summary>
     public static int Run(string[] args) => Run(args, null);

@@ -10,7 +10,10 @@ namespace Foldwise;
 public sealed partial class CGame
 {
     /// <summary>File the next controller appends its trace to; set by the host from --trace. FOLDWISE_TRACE is read when it is null.</summary>
-    public static string? TracePath { get; set; }
+    public static string? TracePath { get => _tracePathForThread; set => _tracePathForThread = value; }
+
+    // Per thread, like the host's launch options, so games run side by side in tests keep their own.
+    [ThreadStatic] private static string? _tracePathForThread;
 
     private TextWriter? _trace;
     private bool _traceOpened;
