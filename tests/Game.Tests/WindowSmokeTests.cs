@@ -18,7 +18,45 @@ public sealed class WindowSmokeTests
         var corner = Pixel(shot, W - 4, H - 4);
         Assert.True(Near(sheet, (255, 134, 145)), "no sheet colour at the centre: " + sheet);
         Assert.False(Near(sheet, corner), "the frame is one flat colour");
+        // The ruby sprite stands above the sheet's upper left corner (160 px square about (100, 320)),
+        // the button 320 x 96 px, 120 px above the bottom, with its white label in the middle.
+        Assert.True(Count(shot, 40, 260, 160, 380, p => p.r > 150 && p.g < 110 && p.b < 130) > 2000, "no ruby sprite");
+        Assert.True(Count(shot, 210, 1070, 510, 1154, p => Near(p, (255, 138, 91))) > 10000, "no button");
+        Assert.True(Count(shot, 280, 1080, 440, 1144, p => p.r > 245 && p.g > 245 && p.b > 245) > 300, "no label on the button");
         run.AssertCleanLog();
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData(":987", null, "cannot open display ':987'")]
+    [InlineData(null, "wayland-987", "no X display")]
+    public async Task Without_a_display_to_reach_the_game_says_so_in_one_line_and_exits_1(string? display, string? wayland, string reason)
+    {
+        var home = Path.Combine(Path.GetTempPath(), "fw-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll(), "--frames", "3", "--home", home }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        if (wayland != null) psi.Environment["WAYLAND_DISPLAY"] = wayland;
+        psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await p.WaitForExitAsync(cts.Token);
+            string err = await stderr, output = await stdout;
+            Assert.True(p.ExitCode == 1, "exit code " + p.ExitCode + ": " + output + err);
+            var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("foldwise: " + reason, line);
+            Assert.Equal("", output);
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     [SkippableFact]
@@ -119,6 +157,15 @@ public sealed class WindowSmokeTests
     {
         int i = (y * img.Width + x) * 4;
         return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
+    }
+
+    private static int Count(ImageData img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(Pixel(img, x, y))) n++;
+        return n;
     }
 
     private static bool Near((int r, int g, int b) a, (int r, int g, int b) b) =>

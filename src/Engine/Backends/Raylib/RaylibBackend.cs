@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Foldwise.Engine;
@@ -34,12 +35,45 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => _audio;
     public RaylibGraphics RaylibGraphics => _graphics;
 
-    /// <summary>True when a window can be opened: on Linux a DISPLAY or WAYLAND_DISPLAY must be set.</summary>
+    /// <summary>
+    /// True when a display is named: on Linux DISPLAY must be set, since the window library talks to
+    /// X11 (a Wayland desktop provides it through XWayland). Cheap; says nothing about reaching it.
+    /// </summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
+    /// <summary>
+    /// Null when a window can be tried, else the one-line reason it cannot. On X11 the display is
+    /// connected to first: the window library crashes the process when that fails inside it.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!HasDisplay())
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: DISPLAY is not set (use --headless to run without a window)"
+                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland (use --headless to run without a window)";
+        }
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        return XDisplayOpens() == false
+            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' (use --headless to run without a window)"
+            : null;
+    }
+
+    /// <summary>Whether the X display of DISPLAY accepts a connection; null when libX11 is not there to ask.</summary>
+    private static unsafe bool? XDisplayOpens()
+    {
+        // Left loaded: the window library opens the same library right after.
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
+        var display = ((delegate* unmanaged<nint, nint>)open)(0);
+        if (display == 0) return false;
+        ((delegate* unmanaged<nint, int>)close)(display);
+        return true;
     }
 
     /// <summary>
@@ -51,11 +85,8 @@ public sealed class RaylibBackend : IBackend
         int width = 0, int height = 0, string title = "Foldwise", bool audio = true)
     {
         backend = null;
-        if (!HasDisplay())
-        {
-            error = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)";
-            return false;
-        }
+        error = WhyNoDisplay();
+        if (error != null) return false;
         bool fit = width <= 0 || height <= 0;
         int w = fit ? DesignWidth : width, h = fit ? DesignHeight : height;
 
