@@ -46,7 +46,12 @@ public sealed class WindowSmokeTests
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
             using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(1));
-            await p.WaitForExitAsync(cts.Token);
+            try { await p.WaitForExitAsync(cts.Token); }
+            catch (OperationCanceledException)
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not give up without a display");
+            }
             string err = await stderr, output = await stdout;
             Assert.True(p.ExitCode == 1, "exit code " + p.ExitCode + ": " + output + err);
             var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -122,6 +127,21 @@ public sealed class WindowSmokeTests
                 psi.ArgumentList.Add(a);
             psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
 
+            var (code, output) = Start(psi, frames);
+            // xvfb-run -a can lose the race for a display number to another run starting at the
+            // same moment on a shared machine; that is the harness, not the game, so try again.
+            for (int attempt = 1; attempt < 3 && _xvfb != null && code != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+                (code, output) = Start(psi, frames);
+            Assert.True(code == 0, "exit code " + code + ": " + output);
+            Assert.True(File.Exists(shot), "no screenshot written: " + output);
+            var img = ImageCodec.DecodePng(shot);
+            Assert.NotNull(img);
+            Assert.Equal((W, H), (img.Width, img.Height));
+            return img;
+        }
+
+        private static (int code, string output) Start(ProcessStartInfo psi, int frames)
+        {
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -131,13 +151,7 @@ public sealed class WindowSmokeTests
                 Assert.Fail("the game did not quit after " + frames + " frames");
             }
             p.WaitForExit();
-            var output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + output);
-            Assert.True(File.Exists(shot), "no screenshot written: " + output);
-            var img = ImageCodec.DecodePng(shot);
-            Assert.NotNull(img);
-            Assert.Equal((W, H), (img.Width, img.Height));
-            return img;
+            return (p.ExitCode, stdout.Result + stderr.Result);
         }
 
         public void AssertCleanLog()
