@@ -117,7 +117,10 @@ public sealed class WindowSmokeTests
             if (_xvfb != null)
             {
                 psi.FileName = _xvfb;
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
+                // Display numbers are searched from a random start: runs on a shared machine all
+                // starting from the default number race each other for the first free one.
+                var from = Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                foreach (var a in new[] { "-n", from, "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
                 psi.ArgumentList.Add(DotnetHost());
             }
             else psi.FileName = DotnetHost();
@@ -128,9 +131,10 @@ public sealed class WindowSmokeTests
             psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
 
             var (code, output) = Start(psi, frames);
-            // xvfb-run -a can lose the race for a display number to another run starting at the
-            // same moment on a shared machine; that is the harness, not the game, so try again.
-            for (int attempt = 1; attempt < 3 && _xvfb != null && code != 0 && output.Contains("Xvfb failed to start", StringComparison.Ordinal); attempt++)
+            // The virtual display can still be lost to another run starting at the same moment on
+            // a shared machine (Xvfb does not start, or goes away under the window library just
+            // after the game found it); that is the harness, not the game, so try again.
+            for (int attempt = 1; attempt < 3 && _xvfb != null && code != 0 && LostDisplay(output); attempt++)
                 (code, output) = Start(psi, frames);
             Assert.True(code == 0, "exit code " + code + ": " + output);
             Assert.True(File.Exists(shot), "no screenshot written: " + output);
@@ -139,6 +143,10 @@ public sealed class WindowSmokeTests
             Assert.Equal((W, H), (img.Width, img.Height));
             return img;
         }
+
+        private static bool LostDisplay(string output) =>
+            output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+            || output.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal);
 
         private static (int code, string output) Start(ProcessStartInfo psi, int frames)
         {
