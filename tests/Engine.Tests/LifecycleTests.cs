@@ -115,4 +115,51 @@ public sealed class LifecycleTests
         t.Frames(1);
         Assert.Contains("n.Update", log);
     }
+
+    /// <summary>Destroys its own node, or only itself, the moment it is hidden (a popup that cleans up after itself).</summary>
+    private sealed class GoneWhenHidden : Journal
+    {
+        public bool WholeNode;
+
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            if (WholeNode) node.Destroy();
+            else DestroySelf();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void What_destroys_itself_when_hidden_does_not_rob_its_neighbours_of_their_OnDisable(bool destroyParent, bool wholeNode)
+    {
+        using var t = new TestApp();
+        var log = new List<string>();
+        var parent = new Node("parent");
+        var first = new Node("first", parent);
+        first.AddComponent(new GoneWhenHidden { Log = log, WholeNode = wholeNode });
+        Attach(first, log);
+        var second = new Node("second", parent);
+        Attach(second, log);
+        t.Frames(1);
+        log.Clear();
+
+        if (destroyParent) parent.Destroy();
+        else parent.SetActive(false);
+
+        Assert.Equal(2, log.Count(e => e == "first.OnDisable"));
+        Assert.Contains("second.OnDisable", log);
+        Assert.False(second.activeInHierarchy);
+        if (destroyParent)
+        {
+            Assert.True(log.IndexOf("second.OnDisable") < log.IndexOf("second.OnDestroy"), string.Join(", ", log));
+            return;
+        }
+        log.Clear();
+        parent.SetActive(true);
+        Assert.Equal(["second.OnEnable"], log.Where(e => e.StartsWith("second.", StringComparison.Ordinal)));
+    }
 }

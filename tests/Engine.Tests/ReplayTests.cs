@@ -6,7 +6,8 @@ public sealed class ReplayTests
     {
         var i = app.Input;
         var keys = string.Join("+", i.keysDown.OrderBy(k => k));
-        return $"{i.mousePosition.X:F2},{i.mousePosition.Y:F2} b0:{(i.GetMouseButtonDown(0) ? "d" : "")}{(i.GetMouseButton(0) ? "h" : "")}{(i.GetMouseButtonUp(0) ? "u" : "")} b1:{(i.GetMouseButton(1) ? "h" : "")} keys:{keys}";
+        var ctrl = i.GetKey(Key.LeftControl) ? " ctrl" : "";
+        return $"{i.mousePosition.X:F2},{i.mousePosition.Y:F2} b0:{(i.GetMouseButtonDown(0) ? "d" : "")}{(i.GetMouseButton(0) ? "h" : "")}{(i.GetMouseButtonUp(0) ? "u" : "")} b1:{(i.GetMouseButton(1) ? "h" : "")}{ctrl} keys:{keys}";
     }
 
     private static readonly Action<RawInput>[] Script =
@@ -16,7 +17,11 @@ public sealed class ReplayTests
         r => r.mouse = new Vec2(200, 260),
         r => { r.keysDown.Add(Key.Escape); r.keysDown.Add(Key.Z); },
         r => { r.buttons[0] = false; r.buttons[1] = true; },
-        r => { r.mouse = new Vec2(719, 0); r.buttons[1] = false; },
+        // Ctrl+Z as a player types it: Ctrl goes down, stays held, then Z.
+        r => { r.keysDown.Add(Key.LeftControl); r.keysHeld.Add(Key.LeftControl); },
+        r => { },
+        r => r.keysDown.Add(Key.Z),
+        r => { r.mouse = new Vec2(719, 0); r.buttons[1] = false; r.keysHeld.Clear(); },
     ];
 
     [Fact]
@@ -35,13 +40,16 @@ public sealed class ReplayTests
         Assert.Equal(Script.Length, lines.Length);
         Assert.Contains("\"keys\":[\"Escape\",\"Z\"]", lines[3]);
         Assert.DoesNotContain("keys", lines[2]);
+        Assert.DoesNotContain("held", lines[5]);
+        Assert.Contains("\"held\":[\"LeftControl\"]", lines[6]);
+        Assert.Contains("ctrl keys:Z", recorded[7]);
 
         var played = new List<string>();
         using (var t = new TestApp(720, 1280))
         {
             t.App.Replay = InputReplay.Load(file, t.App.Log);
             // Live input is ignored while a replay runs.
-            t.Backend.Enqueue(r => { r.mouse = new Vec2(5, 5); r.keysDown.Add(Key.Q); });
+            t.Backend.Enqueue(r => { r.mouse = new Vec2(5, 5); r.keysDown.Add(Key.Q); r.keysHeld.Add(Key.LeftControl); });
             for (int i = 0; i < Script.Length + 3; i++) { t.App.Step(); played.Add(Snapshot(t.App)); }
             Assert.True(t.App.Replay.Finished);
         }

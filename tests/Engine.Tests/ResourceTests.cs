@@ -62,6 +62,8 @@ public sealed class ResourceTests
             var n = new Node("Broken", p);
             new Node("Half", n);
             new Node("StrayRoot");
+            // A manager first reached from inside the template outlives the failed build.
+            Managers.Instance<Keeper>();
             throw new InvalidOperationException("designer value missing");
         });
         var holder = new Node("holder");
@@ -69,7 +71,10 @@ public sealed class ResourceTests
         Assert.True(t.App.Log.Contains("designer value missing", LogLevel.Error));
         Assert.Equal(0, holder.childCount);
         Assert.Null(t.App.Find("StrayRoot"));
+        Assert.NotNull(Managers.Existing<Keeper>());
     }
+
+    private sealed class Keeper : Component;
 
     [Fact]
     public void A_sharper_twin_keeps_the_natural_size_and_scales_the_nine_slice_border()

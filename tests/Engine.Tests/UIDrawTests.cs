@@ -14,6 +14,21 @@ public sealed class UIDrawTests
         Assert.True(size.X > 10 && size.Y > 10, size.ToString());
     }
 
+    // Characters no installed font may have: a private-use sign, a hieroglyph, a lone surrogate,
+    // a control character, mixed with Latin that must still come out.
+    [Theory]
+    [InlineData("\uE000 hint")]
+    [InlineData("\U00013000 fold")]
+    [InlineData("half \uD800 pair")]
+    [InlineData("bell \u0007 ring")]
+    public void Text_without_a_font_for_some_of_its_characters_still_renders_its_Latin(string text)
+    {
+        var img = TextRasterizer.Render(text, 28, Rgba.black, bold: true);
+        int inked = 0;
+        for (int i = 3; i < img.Pixels.Length; i += 4) if (img.Pixels[i] > 128) inked++;
+        Assert.True(inked > 50, "only " + inked + " inked pixels");
+    }
+
     [Fact]
     public void Long_text_wraps_to_its_rectangle()
     {

@@ -18,7 +18,50 @@ public sealed class WindowSmokeTests
         var corner = Pixel(shot, W - 4, H - 4);
         Assert.True(Near(sheet, (255, 134, 145)), "no sheet colour at the centre: " + sheet);
         Assert.False(Near(sheet, corner), "the frame is one flat colour");
+        // The ruby sprite stands above the sheet's upper left corner (160 px square about (100, 320)),
+        // the button 320 x 96 px, 120 px above the bottom, with its white label in the middle.
+        Assert.True(Count(shot, 40, 260, 160, 380, p => p.r > 150 && p.g < 110 && p.b < 130) > 2000, "no ruby sprite");
+        Assert.True(Count(shot, 210, 1070, 510, 1154, p => Near(p, (255, 138, 91))) > 10000, "no button");
+        Assert.True(Count(shot, 280, 1080, 440, 1144, p => p.r > 245 && p.g > 245 && p.b > 245) > 300, "no label on the button");
         run.AssertCleanLog();
+    }
+
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData(":987", null, "cannot open display ':987'")]
+    [InlineData(null, "wayland-987", "no X display")]
+    public async Task Without_a_display_to_reach_the_game_says_so_in_one_line_and_exits_1(string? display, string? wayland, string reason)
+    {
+        var home = Path.Combine(Path.GetTempPath(), "fw-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameDll(), "--frames", "3", "--home", home }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        if (wayland != null) psi.Environment["WAYLAND_DISPLAY"] = wayland;
+        psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var cts = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            try { await p.WaitForExitAsync(cts.Token); }
+            catch (OperationCanceledException)
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the game did not give up without a display");
+            }
+            string err = await stderr, output = await stdout;
+            Assert.True(p.ExitCode == 1, "exit code " + p.ExitCode + ": " + output + err);
+            var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("foldwise: " + reason, line);
+            Assert.Equal("", output);
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     [SkippableFact]
@@ -74,7 +117,10 @@ public sealed class WindowSmokeTests
             if (_xvfb != null)
             {
                 psi.FileName = _xvfb;
-                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
+                // Display numbers are searched from a random start: runs on a shared machine all
+                // starting from the default number race each other for the first free one.
+                var from = Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                foreach (var a in new[] { "-n", from, "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
                 psi.ArgumentList.Add(DotnetHost());
             }
             else psi.FileName = DotnetHost();
@@ -84,6 +130,26 @@ public sealed class WindowSmokeTests
                 psi.ArgumentList.Add(a);
             psi.Environment["FOLDWISE_NO_AUDIO"] = "1";
 
+            var (code, output) = Start(psi, frames);
+            // The virtual display can still be lost to another run starting at the same moment on
+            // a shared machine (Xvfb does not start, or goes away under the window library just
+            // after the game found it); that is the harness, not the game, so try again.
+            for (int attempt = 1; attempt < 3 && _xvfb != null && code != 0 && LostDisplay(output); attempt++)
+                (code, output) = Start(psi, frames);
+            Assert.True(code == 0, "exit code " + code + ": " + output);
+            Assert.True(File.Exists(shot), "no screenshot written: " + output);
+            var img = ImageCodec.DecodePng(shot);
+            Assert.NotNull(img);
+            Assert.Equal((W, H), (img.Width, img.Height));
+            return img;
+        }
+
+        private static bool LostDisplay(string output) =>
+            output.Contains("Xvfb failed to start", StringComparison.Ordinal)
+            || output.Contains("GLFW: Failed to initialize GLFW", StringComparison.Ordinal);
+
+        private static (int code, string output) Start(ProcessStartInfo psi, int frames)
+        {
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -93,13 +159,7 @@ public sealed class WindowSmokeTests
                 Assert.Fail("the game did not quit after " + frames + " frames");
             }
             p.WaitForExit();
-            var output = stdout.Result + stderr.Result;
-            Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + output);
-            Assert.True(File.Exists(shot), "no screenshot written: " + output);
-            var img = ImageCodec.DecodePng(shot);
-            Assert.NotNull(img);
-            Assert.Equal((W, H), (img.Width, img.Height));
-            return img;
+            return (p.ExitCode, stdout.Result + stderr.Result);
         }
 
         public void AssertCleanLog()
@@ -119,6 +179,15 @@ public sealed class WindowSmokeTests
     {
         int i = (y * img.Width + x) * 4;
         return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
+    }
+
+    private static int Count(ImageData img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(Pixel(img, x, y))) n++;
+        return n;
     }
 
     private static bool Near((int r, int g, int b) a, (int r, int g, int b) b) =>

@@ -5,15 +5,13 @@ namespace Foldwise.Engine;
 /// <summary>Opens http(s) addresses in the desktop's browser, never through a shell.</summary>
 public static class Browser
 {
-    /// <summary>Set by tests to capture addresses instead of launching anything.</summary>
-    public static Action<string>? Override { get; set; }
-
     public static bool IsSafeUrl(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u)
         && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(u.Host);
 
-    public static bool Open(string url, LogSink log)
+    /// <summary>Opens a checked address; <paramref name="opener"/> (tests) receives it instead of the browser.</summary>
+    public static bool Open(string url, LogSink log, Action<string>? opener = null)
     {
         if (!IsSafeUrl(url))
         {
@@ -21,7 +19,7 @@ public static class Browser
             return false;
         }
         var normalized = new Uri(url).AbsoluteUri;
-        if (Override != null) { Override(normalized); return true; }
+        if (opener != null) { opener(normalized); return true; }
         try
         {
             var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };

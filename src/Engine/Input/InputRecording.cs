@@ -6,7 +6,8 @@ namespace Foldwise.Engine;
 /// <summary>
 /// Input recording and playback, one JSON object per frame:
 /// {"mx":0.5,"my":0.25,"b0":1,"b1":0,"keys":["Escape"]} — the mouse as fractions of the window
-/// with the origin at the bottom left, buttons 0 and 1 held, keys that went down that frame.
+/// with the origin at the bottom left, buttons 0 and 1 held, keys that went down that frame; and
+/// "held", the keys held down from earlier frames (Ctrl of a Ctrl+Z), left out when empty.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
@@ -44,6 +45,16 @@ public sealed class InputRecorder : IDisposable
             }
             _writer.Write(']');
         }
+        bool first = true;
+        foreach (var k in raw.keysHeld)
+        {
+            if (raw.keysDown.Contains(k)) continue;
+            _writer.Write(first ? ",\"held\":[\"" : ",\"");
+            _writer.Write(KeyNames.Of(k));
+            _writer.Write('"');
+            first = false;
+        }
+        if (!first) _writer.Write(']');
         _writer.Write('}');
         _writer.Write('\n');
     }
@@ -59,7 +70,7 @@ public sealed class InputRecorder : IDisposable
 }
 
 /// <summary>One recorded frame of input.</summary>
-public readonly record struct RecordedFrame(float mx, float my, bool b0, bool b1, Key[] keys);
+public readonly record struct RecordedFrame(float mx, float my, bool b0, bool b1, Key[] keys, Key[]? held = null);
 
 /// <summary>Plays a recording back; after its end input stays as in the last frame with no keys.</summary>
 public sealed class InputReplay
@@ -96,17 +107,9 @@ public sealed class InputReplay
                 float my = r.TryGetProperty("my", out var b) ? b.GetSingle() : 0;
                 bool b0 = r.TryGetProperty("b0", out var c) && c.GetInt32() != 0;
                 bool b1 = r.TryGetProperty("b1", out var d) && d.GetInt32() != 0;
-                var keys = new List<Key>();
-                if (r.TryGetProperty("keys", out var k) && k.ValueKind == JsonValueKind.Array)
-                    foreach (var e in k.EnumerateArray())
-                    {
-                        // Names only: a number would parse as an undefined key.
-                        var name = e.GetString();
-                        if (!string.IsNullOrEmpty(name) && !char.IsAsciiDigit(name[0]) && name[0] != '-'
-                            && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key)) keys.Add(key);
-                        else log?.Warning("replay line " + lineNo + ": unknown key '" + name + "' ignored");
-                    }
-                frames.Add(new RecordedFrame(mx, my, b0, b1, keys.ToArray()));
+                var keys = Keys(r, "keys", lineNo, log);
+                var held = Keys(r, "held", lineNo, log);
+                frames.Add(new RecordedFrame(mx, my, b0, b1, keys, held.Length > 0 ? held : null));
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
             {
@@ -116,10 +119,26 @@ public sealed class InputReplay
         return new InputReplay(frames);
     }
 
-    /// <summary>Overwrites <paramref name="raw"/> with the next recorded frame.</summary>
+    private static Key[] Keys(JsonElement frame, string member, int lineNo, LogSink? log)
+    {
+        if (!frame.TryGetProperty(member, out var k) || k.ValueKind != JsonValueKind.Array) return [];
+        var keys = new List<Key>();
+        foreach (var e in k.EnumerateArray())
+        {
+            // Names only: a number would parse as an undefined key.
+            var name = e.GetString();
+            if (!string.IsNullOrEmpty(name) && !char.IsAsciiDigit(name[0]) && name[0] != '-'
+                && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key)) keys.Add(key);
+            else log?.Warning("replay line " + lineNo + ": unknown key '" + name + "' ignored");
+        }
+        return keys.ToArray();
+    }
+
+    /// <summary>Overwrites <paramref name="raw"/> with the next recorded frame; the live keyboard is ignored too.</summary>
     public void Apply(RawInput raw, int width, int height)
     {
         raw.keysDown.Clear();
+        raw.keysHeld.Clear();
         raw.touches.Clear();
         if (_frames.Count == 0) return;
         var f = _frames[Math.Min(_next, _frames.Count - 1)];
@@ -129,6 +148,7 @@ public sealed class InputReplay
         raw.buttons[2] = false;
         raw.wheel = 0;
         if (_next < _frames.Count) raw.keysDown.AddRange(f.keys);
+        if (f.held != null) raw.keysHeld.UnionWith(f.held);
         _next++;
     }
 }

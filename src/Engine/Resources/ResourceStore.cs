@@ -40,7 +40,9 @@ public sealed class ResourceStore
             // Take away what the failed build had already made, so no half-built copy stays on screen.
             if (parent != null && parent.IsAlive)
                 for (int i = parent.childCount - 1; i >= children; i--) parent.GetChild(i).Destroy();
-            for (int i = _app.RootList.Count - 1; i >= roots; i--) _app.RootList[i].Destroy();
+            // Managers first reached during the build are kept: they belong to the whole run.
+            for (int i = _app.RootList.Count - 1; i >= roots; i--)
+                if (i < _app.RootList.Count && !_app.RootList[i].IsPersistent) _app.RootList[i].Destroy();
             return null;
         }
     }

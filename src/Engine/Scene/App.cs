@@ -201,7 +201,11 @@ public sealed partial class App : IDisposable
     public void DebugLabel(string text, Vec2 position, float size = 20, Rgba? color = null) =>
         DebugLabels.Add((text, position, size, color ?? Rgba.black));
 
-    public void OpenUrl(string url) => Browser.Open(url, Log);
+    /// <summary>Receives the addresses <see cref="OpenUrl"/> would open, instead of the browser (tests); per app, so parallel tests don't see each other's.</summary>
+    public Action<string>? UrlOpener { get; set; }
+
+    /// <summary>Opens an http or https address in the desktop's browser (no shell involved); anything else is refused and logged.</summary>
+    public bool OpenUrl(string url) => Browser.Open(url, Log, UrlOpener);
 
     public void Dispose()
     {

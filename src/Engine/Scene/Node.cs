@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Foldwise.Engine;
@@ -86,8 +87,33 @@ public sealed partial class Node
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         if (!now) app.Sequences.StopAllOn(this);
-        for (int i = 0; i < _components.Count; i++) RefreshComponentState(_components[i]);
-        for (int i = 0; i < _children.Count; i++) _children[i].UpdateHierarchyActive(now);
+        // Hooks may destroy, add or move components and children (a popup that destroys itself when
+        // hidden); walk what was there when the change began, so no neighbour misses its hook.
+        int nc = _components.Count;
+        if (nc > 0)
+        {
+            var comps = ArrayPool<Component>.Shared.Rent(nc);
+            _components.CopyTo(comps);
+            try
+            {
+                for (int i = 0; i < nc && _alive; i++)
+                    if (ReferenceEquals(comps[i].node, this)) RefreshComponentState(comps[i]);
+            }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        }
+        int nk = _children.Count;
+        if (nk > 0)
+        {
+            var kids = ArrayPool<Node>.Shared.Rent(nk);
+            _children.CopyTo(kids);
+            try
+            {
+                // The current state, not `now`: a hook may have shown or hidden this node again.
+                for (int i = 0; i < nk && _alive; i++)
+                    if (kids[i]._alive && ReferenceEquals(kids[i]._parent, this)) kids[i].UpdateHierarchyActive(_activeInHierarchy);
+            }
+            finally { ArrayPool<Node>.Shared.Return(kids, clearArray: true); }
+        }
     }
 
     internal void RefreshComponentState(Component c)
@@ -307,10 +333,26 @@ public sealed partial class Node
             _activeSelf = false;
             UpdateHierarchyActive(false);
         }
+        // Destroyed from inside its own hiding (an OnDisable that destroys the node), part of the
+        // subtree has not heard of the hide yet; it still gets its OnDisable before any OnDestroy.
+        DisableRest();
         DestroyRecursive();
         if (_parent != null) _parent._children.Remove(this);
         else app.RemoveRoot(this);
         _parent = null;
+    }
+
+    private void DisableRest()
+    {
+        _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c._enabledCalled || c._destroyed) continue;
+            c._enabledCalled = false;
+            Safe(c, static x => x.OnDisable(), "OnDisable");
+        }
+        for (int i = 0; i < _children.Count; i++) _children[i].DisableRest();
     }
 
     private void DestroyRecursive()

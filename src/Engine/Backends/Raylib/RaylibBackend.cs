@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Foldwise.Engine;
@@ -34,12 +35,67 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => _audio;
     public RaylibGraphics RaylibGraphics => _graphics;
 
-    /// <summary>True when a window can be opened: on Linux a DISPLAY or WAYLAND_DISPLAY must be set.</summary>
+    /// <summary>
+    /// True when a display is named: on Linux DISPLAY must be set, since the window library talks to
+    /// X11 (a Wayland desktop provides it through XWayland). Cheap; says nothing about reaching it.
+    /// </summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
+    /// <summary>
+    /// Null when a window can be tried, else the one-line reason it cannot. On X11 the display is
+    /// connected to first: the window library crashes the process when that fails inside it.
+    /// </summary>
+    public static string? WhyNoDisplay()
+    {
+        var why = ProbeDisplay(out var probe);
+        probe.Dispose();
+        return why;
+    }
+
+    private static string? ProbeDisplay(out XConnection probe)
+    {
+        probe = default;
+        if (!HasDisplay())
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: DISPLAY is not set (use --headless to run without a window)"
+                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland (use --headless to run without a window)";
+        }
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        return XConnection.TryOpen(out probe) == false
+            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' (use --headless to run without a window)"
+            : null;
+    }
+
+    /// <summary>A connection of our own to the X display of DISPLAY.</summary>
+    private readonly unsafe struct XConnection : IDisposable
+    {
+        private readonly nint _display, _close;
+
+        private XConnection(nint display, nint close) { _display = display; _close = close; }
+
+        /// <summary>Whether the display accepts a connection; null when libX11 is not there to ask.</summary>
+        public static bool? TryOpen(out XConnection connection)
+        {
+            connection = default;
+            // Left loaded: the window library opens the same library right after.
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
+            var display = ((delegate* unmanaged<nint, nint>)open)(0);
+            if (display == 0) return false;
+            connection = new XConnection(display, close);
+            return true;
+        }
+
+        public void Dispose()
+        {
+            if (_display != 0) ((delegate* unmanaged<nint, int>)_close)(_display);
+        }
     }
 
     /// <summary>
@@ -51,11 +107,16 @@ public sealed class RaylibBackend : IBackend
         int width = 0, int height = 0, string title = "Foldwise", bool audio = true)
     {
         backend = null;
-        if (!HasDisplay())
-        {
-            error = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (use --headless to run without a window)";
-            return false;
-        }
+        error = ProbeDisplay(out var probe);
+        if (error != null) return false;
+        // The probe stays connected until the window is open: an X server resets when its last
+        // client leaves, and a window opened during that reset fails (and takes the process down).
+        using (probe) return Open(out backend, out error, width, height, title, audio);
+    }
+
+    private static bool Open(out RaylibBackend? backend, out string? error, int width, int height, string title, bool audio)
+    {
+        backend = null;
         bool fit = width <= 0 || height <= 0;
         int w = fit ? DesignWidth : width, h = fit ? DesignHeight : height;
 
