@@ -2,14 +2,16 @@ namespace Foldwise.Tests.Core;
 
 /// <summary>
 /// The game scene through real frames and the mouse: a fresh sheet, a drag that previews the
-/// flipped corner on top, and the committed fold. Frames are written to the temp folder
-/// ("foldwise-core-shots") for a look, and asserted on.
+/// flipped corner on top, and the committed fold. Frames are asserted on, and written for a look
+/// to the folder FOLDWISE_SHOTS names (else to the run's scratch folder).
 /// </summary>
 public sealed class GameSceneShotTests : IDisposable
 {
     private readonly FoldFixture _f = new();
     private readonly HeadlessBackend _backend;
-    private static readonly string ShotDir = Path.Combine(Path.GetTempPath(), "foldwise-core-shots");
+    private static readonly string ShotDir = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS") is { Length: > 0 } shots
+        ? shots
+        : Path.Combine(Path.GetTempPath(), "foldwise-core-shots");
 
     public GameSceneShotTests()
     {
