@@ -316,15 +316,20 @@ public sealed class RulesTests
     [Fact]
     public void Declining_the_continue_shows_the_run_result_and_resets_the_price()
     {
-        using var t = new RulesTestApp(GameModeType.ARCADE, 0);
+        using var t = new RulesTestApp(GameModeType.ARCADE, 0, p => p.gold = 40);
         t.gm.continueRuby = 500;
         t.game.arcadeScore = 3875;
         t.EndOn(10);
+        Assert.Equal(40, t.player.gold); // a run that may still be continued is not paid yet
         t.Seconds(1.2f);
         Assert.True(t.Click("ButtonContinue"));
         Assert.NotNull(t.app.FindObjectOfType<ContinuePopup>());
         Assert.True(t.Click("ButtonClose"));
         Assert.Equal(200, t.gm.continueRuby);
+        Assert.Equal(41, t.player.gold); // the end reward of a low score, paid once
+        Assert.Equal(41, CSaveGame.LoadFromDisk().data.Gold);
+        t.game.PayArcadeEndReward();
+        Assert.Equal(41, t.player.gold);
         var result = t.app.FindObjectOfType<GameOverPopup>();
         Assert.NotNull(result);
         Assert.Equal("3875", result._textArcadeScore!.text);

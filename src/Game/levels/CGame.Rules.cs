@@ -128,6 +128,7 @@ public sealed partial class CGame
         isClear = false;
         stageClearCount = 0;
         addRuby = ArcadeEndReward(arcadeScore);
+        _arcadeRewardPaid = false;
         player.arcadePlayCount += 1;
         gm.CheckUnlockAchievement();
         if (arcadeScore > player.bestScore)
@@ -137,6 +138,22 @@ public sealed partial class CGame
         }
         player.SaveProgress();
         StartSequence(FailedAnimation(true));
+    }
+
+    private bool _arcadeRewardPaid;
+
+    /// <summary>
+    /// Pays the run's end reward into the ruby balance, once, when the player ends the run. The
+    /// summary shows it as earned, so a player who sees it expects to find it in the balance; a
+    /// continued run is not over yet and is paid only when it finally ends.
+    /// </summary>
+    public void PayArcadeEndReward()
+    {
+        if (_arcadeRewardPaid || addRuby <= 0 || GameManager.Instance.gameMode != GameModeType.ARCADE) return;
+        _arcadeRewardPaid = true;
+        var player = PlayerInfo.Instance;
+        player.gold = (int)Math.Min((long)player.gold + addRuby, int.MaxValue);
+        player.SaveProgress();
     }
 
     /// <summary>After <paramref name="delay"/> seconds: a better arcade score becomes the best, then the result popup replaces the top popup.</summary>

@@ -37,10 +37,11 @@ public sealed class ContinuePopup : UIScreen
         close();
     }
 
-    /// <summary>Declines: the run ends with its summary, and the next run's first continue is cheap again.</summary>
+    /// <summary>Declines: the run ends with its summary and its reward paid, and the next run's first continue is cheap again.</summary>
     public void closePopup()
     {
         close();
+        CGame.Instance?.PayArcadeEndReward();
         GameManager.Instance.continueRuby = FirstPrice;
         UIManager.Instance.showPopup(Def.POPUP_GAMEOVER);
     }
