@@ -30,6 +30,8 @@ public sealed class PopupTests
         Assert.False(Shown(p._imgStagePerfect) || Shown(p._imgStageNotBad) || Shown(p._imgStageFailed));
         Assert.True(p._RewardCoin!.activeSelf);
         Assert.Equal("1", p._textRewardCoin!.text);
+        Assert.True(p._textRewardCoin.node.activeInHierarchy);
+        Assert.False(p._textArcadeReward!.node.activeSelf);
         Assert.True(Shown(p._btnStageNext) && Shown(p._btnStageExit) && Shown(p._btnStageRegame));
         f.Seconds(0.5f);
         var stars = p._starControl!.Star;
@@ -93,6 +95,9 @@ public sealed class PopupTests
         Assert.Equal("4200", p._textArcadeBestScore!.text);
         Assert.Equal("1300", p._textArcadeScore!.text);
         Assert.Equal("12", p._textArcadeReward!.text);
+        // The ruby shows the run's reward, not the stage count the rules leave at 0.
+        Assert.True(p._textArcadeReward.node.activeInHierarchy);
+        Assert.False(p._textRewardCoin.node.activeSelf);
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class GameOverPopup : UIScreen
             Show(_arcade, true);
             Show(_RewardCoin, true);
             SetText(_textRewardCoin, game.stageClearCount);
+            ShowRewardLabel(arcade: true);
             SetArcadeBestScore(player.bestScore);
             SetArcadeScore(game.arcadeScore);
             SetTextArcadeReward();
@@ -43,6 +44,7 @@ public sealed class GameOverPopup : UIScreen
 
         Show(_stage, true);
         Show(_arcade, false);
+        ShowRewardLabel(arcade: false);
         if (_textStagePercent != null) _textStagePercent.text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", game.percent, "%");
         _starControl?.SetStart(game.stageClearCount);
         SetStageScore(game.stageClearCount);
@@ -91,6 +93,13 @@ public sealed class GameOverPopup : UIScreen
     public void SetArcadeBestScore(int score) => SetText(_textArcadeBestScore, score);
     public void SetArcadeScore(int score) => SetText(_textArcadeScore, score);
     public void SetTextArcadeReward() => SetText(_textArcadeReward, CGame.Instance?.addRuby ?? 0);
+
+    // The ruby under the result shows what was paid: a stage's reward, or an arcade run's end reward.
+    private void ShowRewardLabel(bool arcade)
+    {
+        Show(_textRewardCoin?.node, !arcade);
+        Show(_textArcadeReward?.node, arcade);
+    }
 
     private static void SetText(Text? label, int value)
     {

@@ -20,6 +20,8 @@ public static partial class PopupTemplates
         light.node.AddComponent<CoinLight>();
         UIArt.MakeImage("Ruby", coin, "Ruby/ruby", new Vec2(-50, 0));
         p._textRewardCoin = UIArt.MakeLabel("TextRewardCoin", coin, "0", new Vec2(86, 0), new Vec2(140, 80), 52, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        // An arcade run pays its end reward here; the stage count beside it is always 0 when a run ends.
+        p._textArcadeReward = UIArt.MakeLabel("TextArcadeReward", coin, "0", new Vec2(86, 0), new Vec2(140, 80), 52, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._RewardCoin = coin;
         if (p._starControl != null) p._starControl.rubyLight = light.node;
 
@@ -72,9 +74,6 @@ public static partial class PopupTemplates
 
         Caption(arcade, "BestCaption", "best", new Vec2(-120, 24), 0.8f);
         p._textArcadeBestScore = UIArt.MakeLabel("TextBest", arcade, "0", new Vec2(90, 24), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
-
-        UIArt.MakeImage("RewardIcon", arcade, "Ruby/ruby_small", new Vec2(-120, -40));
-        p._textArcadeReward = UIArt.MakeLabel("TextReward", arcade, "0", new Vec2(90, -40), new Vec2(240, 60), 36, UIArt.TextSecondary, align: TextAnchor.MiddleRight);
 
         CaptionButton(arcade, "ButtonArcadeExit", "home", new Vec2(-128, -310), p.ButtonArcadeExit, 0.9f);
         CaptionButton(arcade, "ButtonArcadeRegame", "retry", new Vec2(128, -310), p.ButtonArcadeRegame, 0.9f);
