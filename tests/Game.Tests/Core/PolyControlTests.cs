@@ -67,13 +67,20 @@ public sealed class PolyControlTests : IDisposable
     [MemberData(nameof(Halves))]
     public void Cut_keeps_the_left_of_the_line(Vec3 a, Vec3 b, Vec3[] kept)
     {
+        foreach (var p in SquaresBothWindings(a, b, kept))
+            Assert.Equal(new[] { P(-2, -2), P(2, -2), P(2, 2), P(-2, 2) }, p.GetVertices());
+    }
+
+    // The same 4 x 4 square wound both ways, each cut by a -> b and checked to keep exactly `kept`.
+    private IEnumerable<Paper> SquaresBothWindings(Vec3 a, Vec3 b, Vec3[] kept)
+    {
         foreach (var square in new[] { new[] { P(-2, -2), P(2, -2), P(2, 2), P(-2, 2) }, new[] { P(-2, 2), P(2, 2), P(2, -2), P(-2, -2) } })
         {
             var p = Piece(square);
             Assert.True(p.CutDraw(new Line(a, b), p.GetVertices()));
             Assert.Equal(kept, p.GetMeshVertices());
             Assert.Equal(kept, p.GetPointVertices());
-            Assert.Equal(new[] { P(-2, -2), P(2, -2), P(2, 2), P(-2, 2) }, p.GetVertices());
+            yield return p;
         }
     }
 
@@ -90,13 +97,7 @@ public sealed class PolyControlTests : IDisposable
     [MemberData(nameof(ThroughCorners))]
     public void Cut_exactly_through_corners_still_cuts(Vec3 a, Vec3 b, Vec3[] kept)
     {
-        foreach (var square in new[] { new[] { P(-2, -2), P(2, -2), P(2, 2), P(-2, 2) }, new[] { P(-2, 2), P(2, 2), P(2, -2), P(-2, -2) } })
-        {
-            var p = Piece(square);
-            Assert.True(p.CutDraw(new Line(a, b), p.GetVertices()));
-            Assert.Equal(kept, p.GetMeshVertices());
-            Assert.Equal(kept, p.GetPointVertices());
-        }
+        Assert.Equal(2, SquaresBothWindings(a, b, kept).Count());
     }
 
     [Fact]
