@@ -101,11 +101,14 @@ public sealed class GameManagerTests
     {
         using var t = new PlayerTestApp(language: device == "" ? "C" : device);
         var gm = t.game;
+        var texts = XmlLocalization.Create();
 
         Assert.Equal(code, gm.myLanguage);
         Assert.Equal(code == "ko", gm.isKorLan);
+        // Reading works the language out but leaves the text table alone; writing sets it.
+        Assert.Equal(Language.en, texts.m_GameLanguage);
         gm.myLanguage = "ignored";
-        Assert.Equal(table, PendingOthers.GetTextLanguage(t.app));
+        Assert.Equal(table, texts.m_GameLanguage);
         Assert.Equal(code, gm.myLanguage);
     }
 

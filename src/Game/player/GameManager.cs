@@ -87,7 +87,11 @@ public sealed partial class GameManager : Component
             _myLanguage = GameLanguageTable.Resolve(app.Language).code;
             return _myLanguage;
         }
-        set => PendingOthers.SetTextLanguage(app, GameLanguageTable.Resolve(app.Language).language);
+        set
+        {
+            var table = XmlLocalization.Instance;
+            if (table != null) table.m_GameLanguage = GameLanguageTable.Resolve(app.Language).language;
+        }
     }
 
     public bool isKorLan => myLanguage == "ko";

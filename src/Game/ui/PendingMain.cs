@@ -1,9 +1,8 @@
-// Stand-ins for what other branches are building: the localized text table and the maker's
-// service components. Each does the least its caller needs; delete it when the real one lands and
-// point the caller at that.
+// Stand-ins for what other branches are building: the maker's service components. Each does the
+// least its caller needs; delete it when the real one lands and point the caller at that.
 namespace Foldwise;
 
-/// <summary>The maker's components and the text table, as far as the main scene and its popups use them.</summary>
+/// <summary>The maker's components, as far as the main scene and its popups use them.</summary>
 public static class PendingMain
 {
     /// <summary>IsMoreViewOk of the cross-promotion catalogue: no catalogue on the desktop yet.</summary>
@@ -17,7 +16,4 @@ public static class PendingMain
 
     /// <summary>Share of the maker's support tools.</summary>
     public static void Share(string title, string packageName) => HostShell.Get(App.Current).Share(title, packageName);
-
-    /// <summary>GetValue of the localized text table: empty until the table exists.</summary>
-    public static string GetText(int id) => "";
 }

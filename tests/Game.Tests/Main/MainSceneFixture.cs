@@ -12,6 +12,7 @@ internal sealed class MainSceneFixture : IDisposable
     {
         _t = new PlayerTestApp(home, dataRoot: dataRoot);
         Scenes.Register(app);
+        XmlLocalization.Create();
         if (giftTaken) player.attendanceDay = int.MaxValue;
         if (clearLevel != 1) player.clearLevel = clearLevel;
     }

@@ -209,7 +209,7 @@ public sealed class PopupTests
         Assert.Equal(showsAmount, p._ruby!.activeSelf);
         Assert.Equal(!showsAmount, p._text!.node.activeSelf);
         if (showsAmount) Assert.Equal("25", p._textRuby!.text);
-        else Assert.Equal(PendingMain.GetText(1), p._text.text);
+        else Assert.Equal("No reward this time.", p._text.text);
         Assert.Single(f.shell.Sent(MESSAGE.SHOW_ADMOB_MIDDLE));
         p.close();
         Assert.False(p.node.activeSelf);

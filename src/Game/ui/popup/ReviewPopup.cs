@@ -13,7 +13,7 @@ public sealed class ReviewPopup : UIScreen
         var adapter = Adapter.Instance;
         adapter.send(MESSAGE.HIDE_ADMOB_BANNER);
         adapter.send(MESSAGE.SHOW_ADMOB_MIDDLE);
-        if (_text != null) _text.text = PendingMain.GetText(3);
+        if (_text != null) _text.text = XmlLocalization.GetValue(3);
         SetFoldingStop(true);
         var player = PlayerInfo.Instance;
         if (!player.isReview && player.clearLevel > AskUntilLevel) player.isReview = true;

@@ -19,7 +19,7 @@ public sealed class RewardPopup : UIScreen
             if (_text != null)
             {
                 _text.node.SetActive(true);
-                _text.text = PendingMain.GetText(1);
+                _text.text = XmlLocalization.GetValue(1);
             }
         }
         else
