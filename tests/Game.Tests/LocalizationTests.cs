@@ -269,7 +269,7 @@ public sealed class LocalizationTests
     [Theory]
     [InlineData("en", "Enjoying the game? Please take a moment to rate it.", "No reward this time.")]
     [InlineData("ko-KR", "게임이 마음에 드셨나요? 잠시 시간을 내어 평점을 남겨 주세요.", "이번에는 보상이 없어요.")]
-    [InlineData("zh-TW", "喜歡這款遊戲嗎？請花一點時間為它評分吧。", "這次沒有獲得獎勵。")]
+    [InlineData("zh-TW", "喜歡這款遊戲嗎？ 請花一點時間為它評分吧。", "這次沒有獲得獎勵。")]
     [InlineData("zh", "Enjoying the game? Please take a moment to rate it.", "No reward this time.")]
     [InlineData("hi", "क्या आपको यह गेम पसंद आ रहा है? कृपया कुछ पल निकालकर इसे रेटिंग दें।", "इस बार कोई इनाम नहीं मिला।")]
     public void The_review_and_reward_popups_speak_the_device_language(string device, string review, string noReward)

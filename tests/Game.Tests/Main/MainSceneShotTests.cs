@@ -8,9 +8,9 @@ public sealed class MainSceneShotTests
 {
     private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
 
-    private static MainSceneFixture Open(int clearLevel = 1)
+    private static MainSceneFixture Open(int clearLevel = 1, string language = "en")
     {
-        var f = new MainSceneFixture(clearLevel: clearLevel);
+        var f = new MainSceneFixture(clearLevel: clearLevel, language: language);
         f.player.gold = 1240;
         for (int i = 0; i < clearLevel - 1 && i < Def.MAX_STAGE; i++) f.player.clearGradle[i] = 1 + i % 3;
         return f.Open();
@@ -111,5 +111,29 @@ public sealed class MainSceneShotTests
         // The veil darkens the corners; the card in the middle is lighter than the veil.
         Assert.True(Brightness(Pixel(img, 8, 8)) < Brightness(Pixel(before, 8, 8)) - 0.1f);
         Assert.True(Brightness(Pixel(img, 130, 640)) > 0.9f, "card face " + Pixel(img, 130, 640));
+    }
+
+    [Theory]
+    [InlineData("ko")]
+    [InlineData("ja")]
+    [InlineData("th")]
+    [InlineData("hi")]
+    [InlineData("ru")]
+    [InlineData("zh-Hans")]
+    public void The_review_sentence_is_written_in_the_device_language(string language)
+    {
+        using var f = Open(clearLevel: 14, language: language);
+        f.ui.showPopup(Def.POPUP_REVIEW);
+        var label = f.Popup(Def.POPUP_REVIEW)!.GetComponent<ReviewPopup>()!._text!;
+        Assert.Equal(XmlLocalization.GetValue(3), label.text);
+        Assert.NotEqual("Enjoying the game? Please take a moment to rate it.", label.text);
+        var img = Shot(f, "ReviewPopup-" + language);
+        // The sentence leaves ink on the card: dark pixels inside the label's box.
+        var r = label.node.GetComponent<RectTransform>()!.GetScreenRect();
+        int ink = 0;
+        for (int y = (int)(f.backend.Height - r.yMax); y < f.backend.Height - r.yMin; y += 2)
+            for (int x = (int)r.xMin; x < r.xMax; x += 2)
+                if (Brightness(Pixel(img, x, y)) < 0.5f) ink++;
+        Assert.True(ink > 100, "ink " + ink);
     }
 }
