@@ -66,6 +66,15 @@ public sealed class LocalizationTests
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_reads_the_same()
+    {
+        using var f = new TableFixture();
+        var table = f.Table("\uFEFF" + Root(Msg("1", "one")));
+        Assert.Equal(1, table.Count);
+        Assert.Equal("en:one", XmlLocalization.GetValue(1));
+    }
+
+    [Fact]
     public void A_new_table_speaks_english_and_a_language_switch_changes_only_later_texts()
     {
         using var f = new TableFixture();

@@ -165,7 +165,8 @@ public sealed partial class XmlLocalization : XmlReader
         try
         {
             var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
-            using var reader = System.Xml.XmlReader.Create(new StringReader(text), settings);
+            // Spreadsheet programs save with a byte order mark, which the text keeps as its first character.
+            using var reader = System.Xml.XmlReader.Create(new StringReader(text.TrimStart('\uFEFF')), settings);
             doc.Load(reader);
             return doc;
         }
