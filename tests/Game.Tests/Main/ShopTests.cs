@@ -154,6 +154,7 @@ public sealed class ShopTests
             }
             f.Steps(1);
             Assert.Equal(f.player.gold.ToString(), Shop(f)._textRuby!.text);
+            Assert.Equal(f.player.hint.ToString(), Shop(f)._textHint!.text);
         }
     }
 

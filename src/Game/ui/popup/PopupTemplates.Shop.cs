@@ -19,10 +19,14 @@ public static partial class PopupTemplates
         Caption(face, "Title", "shop", new Vec2(0, 404));
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(266, 410), p.closePop, new Vec2(72, 72));
 
-        var well = UIArt.MakeImage("RubyWell", face, "Popup/panel", new Vec2(0, 300), new Vec2(260, 76));
-        UIArt.MakeImage("Ruby", well.node, "Ruby/ruby", new Vec2(-82, 0), new Vec2(48, 48));
-        p._textRuby = UIArt.MakeLabel("TextRuby", well.node, "0", new Vec2(24, 0), new Vec2(170, 70), 44, UIArt.TextPrimary);
+        var well = UIArt.MakeImage("RubyWell", face, "Popup/panel", new Vec2(-125, 300), new Vec2(230, 76));
+        UIArt.MakeImage("Ruby", well.node, "Ruby/ruby", new Vec2(-72, 0), new Vec2(48, 48));
+        p._textRuby = UIArt.MakeLabel("TextRuby", well.node, "0", new Vec2(24, 0), new Vec2(150, 70), 44, UIArt.TextPrimary);
         p._rubyWell = well.node;
+        // The hints in stock, so a pack's effect shows where it lands.
+        var stock = UIArt.MakeImage("HintWell", face, "Popup/panel", new Vec2(125, 300), new Vec2(230, 76));
+        UIArt.MakeImage("Bulb", stock.node, "Shop/hint_pack", new Vec2(-72, 0), new Vec2(56, 56));
+        p._textHint = UIArt.MakeLabel("TextHint", stock.node, "0", new Vec2(24, 0), new Vec2(150, 70), 44, UIArt.TextPrimary);
 
         p._sprHintOn = UIArt.LoadSprite("Caption/en/tab_hint_on");
         p._sprHintOff = UIArt.LoadSprite("Caption/en/tab_hint_off");
@@ -44,8 +48,6 @@ public static partial class PopupTemplates
         p._panelColor = BuildColorPanel(face, p);
         p._panelColor.SetActive(false);
 
-        p._textGain = UIArt.MakeLabel("TextGain", face, "", Vec2.Zero, new Vec2(220, 60), 44, UIArt.Accent);
-        p._textGain.node.SetActive(false);
         return f.Finish();
     }
 

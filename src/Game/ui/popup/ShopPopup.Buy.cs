@@ -23,12 +23,13 @@ public sealed partial class ShopPopup
     /// <summary>The well around the balance; it shakes when a purchase is short of rubies.</summary>
     public Node? _rubyWell;
 
-    /// <summary>"+N" rising over a bought pack.</summary>
-    public Text? _textGain;
+    /// <summary>The player's hints in stock; it pops when a pack is bought.</summary>
+    public Text? _textHint;
 
     private float _boughtAt = float.NegativeInfinity;
     private float _shortAt = float.NegativeInfinity;
     private Node? _poppedTile;
+    private bool _popHint;
     private Vec2 _wellHome;
     private bool _wellHomeKnown;
 
@@ -54,7 +55,7 @@ public sealed partial class ShopPopup
             player.gold -= price;
             player.hint += PackHints[pack];
             player.SaveProgress();
-            Bought(_packTiles[pack], PackHints[pack]);
+            Bought(_packTiles[pack], hints: true);
         }
         else
         {
@@ -66,17 +67,13 @@ public sealed partial class ShopPopup
     /// <summary>False for a moment after a purchase: the second click of a double click buys nothing.</summary>
     public bool CanPurchase() => app.Time.unscaledTime - _boughtAt >= PurchaseLock;
 
-    /// <summary>A purchase went through: <paramref name="tile"/> pops and, for hints, their number rises over it.</summary>
-    public void Bought(Node? tile, int gained = 0)
+    /// <summary>A purchase went through: <paramref name="tile"/> swells and, for hints, the stock beside the balance pops.</summary>
+    public void Bought(Node? tile, bool hints = false)
     {
         ResetFeedback();
         _boughtAt = app.Time.unscaledTime;
         _poppedTile = tile;
-        if (_textGain != null && gained > 0 && tile != null && tile.IsAlive)
-        {
-            _textGain.text = "+" + gained.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _textGain.node.SetActive(true);
-        }
+        _popHint = hints;
     }
 
     /// <summary>A purchase was short of rubies: the balance shakes and shows red for a moment.</summary>
@@ -95,17 +92,15 @@ public sealed partial class ShopPopup
     {
         float now = app.Time.unscaledTime;
         float bought = (now - _boughtAt) / PurchaseLock;
-        if (_poppedTile != null && _poppedTile.IsAlive)
+        if (_poppedTile != null || _popHint)
         {
-            // A quick swell and settle: 1 → 1.08 → 1.
-            float s = bought < 1f ? 1f + 0.08f * MathF.Sin(bought * MathF.PI) : 1f;
-            _poppedTile.localScale = new Vec3(s, s, 1f);
-            if (_textGain != null && _textGain.node.activeSelf)
+            // A quick swell and settle: 1 → 1.08 → 1 for the tile, twice that for the stock.
+            float swell = bought < 1f ? MathF.Sin(bought * MathF.PI) : 0f;
+            if (_poppedTile != null && _poppedTile.IsAlive) _poppedTile.localScale = new Vec3(1f + 0.08f * swell, 1f + 0.08f * swell, 1f);
+            if (_popHint && _textHint != null)
             {
-                var tilePos = _poppedTile.GetComponent<RectTransform>()?.anchoredPosition ?? Vec2.Zero;
-                var parentPos = _poppedTile.parent?.GetComponent<RectTransform>()?.anchoredPosition ?? Vec2.Zero;
-                _textGain.rectTransform.anchoredPosition = parentPos + tilePos + new Vec2(0, 40 + 60 * Math.Min(bought, 1f));
-                _textGain.color = UIArt.Accent with { a = Math.Clamp(1.6f * (1f - bought), 0f, 1f) };
+                _textHint.node.localScale = new Vec3(1f + 0.3f * swell, 1f + 0.3f * swell, 1f);
+                _textHint.color = bought < 1f ? UIArt.Accent : UIArt.TextPrimary;
             }
             if (bought >= 1f) ResetFeedback();
         }
@@ -138,6 +133,11 @@ public sealed partial class ShopPopup
     {
         if (_poppedTile != null && _poppedTile.IsAlive) _poppedTile.localScale = Vec3.One;
         _poppedTile = null;
-        _textGain?.node.SetActive(false);
+        _popHint = false;
+        if (_textHint != null)
+        {
+            _textHint.node.localScale = Vec3.One;
+            _textHint.color = UIArt.TextPrimary;
+        }
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class ShopPopup : UIScreen
     // The controller this shop froze, so closing lifts only a freeze of its own.
     private CGame? _pausedGame;
     private int _shownGold = int.MinValue;
+    private int _shownHint = int.MinValue;
 
     protected override void Awake() => ChangeMode(0);
 
@@ -40,6 +41,7 @@ public sealed partial class ShopPopup : UIScreen
         }
         ApplyTabImages();
         _shownGold = int.MinValue;
+        _shownHint = int.MinValue;
         SoundManager.PlaySound(_soundOpen, 1f);
     }
 
@@ -51,12 +53,19 @@ public sealed partial class ShopPopup : UIScreen
 
     protected override void Update()
     {
-        int gold = PlayerInfo.Instance.gold;
+        var player = PlayerInfo.Instance;
+        int gold = player.gold;
         if (gold != _shownGold)
         {
             _shownGold = gold;
             if (_textRuby != null) _textRuby.text = gold.ToString(CultureInfo.InvariantCulture);
             ShowAffordable(gold);
+        }
+        int hint = player.hint;
+        if (hint != _shownHint)
+        {
+            _shownHint = hint;
+            if (_textHint != null) _textHint.text = hint.ToString(CultureInfo.InvariantCulture);
         }
         int wanted = GameManager.Instance.shopMode;
         if (mode != wanted) ChangeMode(wanted);
