@@ -130,8 +130,10 @@ public sealed class UndoHintTests
         game.ButtonUseHint();
         Assert.True(t.app.Log.Contains("hintNOt"));
         Assert.Equal(Def.HINT, t.gm.shopMode);
-        // Until the shop exists the manager reports it and play goes on.
-        Assert.True(t.app.Log.Contains("can not load UI 'ShopPopup'"));
+        // The shop is up in front of the level, which waits for it.
+        Assert.True(UIManager.Instance.isAlreadyPopup());
+        Assert.False(t.app.Log.Contains("can not load UI 'ShopPopup'"));
+        Assert.True(game.isFoldingStop);
         SameSheet(sheet, Sheet(game));
         Assert.Equal(1, game._foldCount);
         Assert.Equal(undo, game._stackUndo.Count);

@@ -174,18 +174,11 @@ public sealed partial class CGame
 
     public void SettingSkin()
     {
-        int[,] rgb =
+        for (int row = 0; row < SkinColors.SKINS; row++)
         {
-            { 255, 134, 145, 86, 247, 59, 75, 222, 59, 55, 179, 34, 255, 69, 130, 255, 69, 174, 206, 8, 120, 242, 96, 96, 236, 42, 42, 204, 5, 5 },
-            { 0, 209, 167, 255, 234, 0, 255, 174, 0, 255, 108, 0, 101, 211, 210, 54, 187, 186, 16, 162, 161, 144, 149, 236, 110, 116, 223, 69, 76, 204 },
-            { 97, 142, 255, 119, 255, 215, 119, 253, 253, 119, 196, 255, 42, 192, 255, 41, 157, 255, 41, 117, 255, 40, 170, 117, 29, 136, 97, 10, 103, 69 },
-            { 144, 73, 181, 153, 110, 223, 124, 75, 204, 91, 39, 177, 189, 39, 207, 147, 13, 163, 85, 10, 94, 193, 0, 86, 145, 0, 65, 116, 0, 52 },
-        };
-        for (int row = 0; row < 4; row++)
-        {
-            for (int col = 0; col < 10; col++)
+            for (int col = 0; col < SkinColors.SHADES; col++)
             {
-                colorSkins[row, col] = new Rgba(rgb[row, 3 * col] / 255f, rgb[row, 3 * col + 1] / 255f, rgb[row, 3 * col + 2] / 255f, 1f);
+                colorSkins[row, col] = SkinColors.Face(row, col);
                 _colorsBack[row, col] = new Rgba(255 / 255f, 185 / 255f, 193 / 255f, 1f);
             }
         }

@@ -152,7 +152,6 @@ public sealed class StageSelectTests
     [Theory]
     [InlineData("BtnSetting", "SettingPopup")]
     [InlineData("BtnSlide", "SlidePopup")]
-    [InlineData("BtnShop", "ShopPopup")]
     [InlineData("BtnExit", "QuitPopup")]
     public void Buttons_of_screens_not_built_yet_ask_for_their_popup_by_name(string button, string popup)
     {
