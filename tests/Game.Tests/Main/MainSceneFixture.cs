@@ -8,9 +8,9 @@ internal sealed class MainSceneFixture : IDisposable
 {
     private readonly PlayerTestApp _t;
 
-    public MainSceneFixture(string? home = null, bool giftTaken = true, int clearLevel = 1, string? dataRoot = null)
+    public MainSceneFixture(string? home = null, bool giftTaken = true, int clearLevel = 1, string? dataRoot = null, string language = "en")
     {
-        _t = new PlayerTestApp(home, dataRoot: dataRoot);
+        _t = new PlayerTestApp(home, language: language, dataRoot: dataRoot);
         Scenes.Register(app);
         if (giftTaken) player.attendanceDay = int.MaxValue;
         if (clearLevel != 1) player.clearLevel = clearLevel;

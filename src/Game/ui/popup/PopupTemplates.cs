@@ -13,6 +13,7 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_REVIEW, Review);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_ATTENDANCE, Attendance);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_ALERT, Alert);
+        RegisterPause(app);
     }
 
     private static T Popup<T>(PopupFrame frame) where T : UIScreen, new()
