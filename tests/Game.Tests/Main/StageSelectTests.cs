@@ -150,15 +150,24 @@ public sealed class StageSelectTests
     }
 
     [Theory]
-    [InlineData("BtnSetting", "SettingPopup")]
-    [InlineData("BtnSlide", "SlidePopup")]
     [InlineData("BtnShop", "ShopPopup")]
-    [InlineData("BtnExit", "QuitPopup")]
     public void Buttons_of_screens_not_built_yet_ask_for_their_popup_by_name(string button, string popup)
     {
         using var f = new MainSceneFixture().Open();
         f.Click(f.screen.node.FindDeep(button)!);
         Assert.True(f.app.Log.Contains("can not load UI '" + popup + "'"));
+        Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
+    }
+
+    [Theory]
+    [InlineData("BtnSetting", "SettingPopup")]
+    [InlineData("BtnSlide", "SlidePopup")]
+    [InlineData("BtnExit", "QuitPopup")]
+    public void Buttons_open_their_popup_by_name(string button, string popup)
+    {
+        using var f = new MainSceneFixture().Open();
+        f.Click(f.screen.node.FindDeep(button)!);
+        Assert.True(f.Popup(popup)!.activeSelf);
         Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
     }
 
@@ -168,7 +177,7 @@ public sealed class StageSelectTests
         using var f = new MainSceneFixture().Open();
         f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
         f.Steps(1);
-        Assert.True(f.app.Log.Contains("can not load UI 'QuitPopup'"));
+        Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
     }
 
     [Fact]

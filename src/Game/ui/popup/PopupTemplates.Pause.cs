@@ -59,8 +59,8 @@ public static partial class PopupTemplates
         var face = f.Face;
         p._textTitle = UIArt.MakeLabel("TextTitle", face, "", new Vec2(0, 50), new Vec2(440, 150), 30, UIArt.TextPrimary, bold: false);
         p._textTitle.horizontalOverflow = HorizontalWrapMode.Wrap;
-        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-140, -90), p.quit, 0.95f);
-        CaptionButton(face, "ButtonMore", "more_games", new Vec2(128, -90), p.more, 0.72f);
+        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-155, -90), p.quit, 0.85f);
+        CaptionButton(face, "ButtonMore", "more_games", new Vec2(112, -90), p.more, 0.85f);
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(236, 126), p.close, new Vec2(72, 72));
         return f.Finish();
     }
