@@ -339,4 +339,25 @@ public sealed class SettingsPanelTests
         f.Click(p.node.FindDeep("ButtonQuit")!);
         Assert.True(f.app.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(Def.POPUP_SETTING, 0.50f, true)]
+    [InlineData(Def.POPUP_SETTING, 0.85f, false)]
+    [InlineData(Def.POPUP_SLIDE, 0.50f, true)]
+    [InlineData(Def.POPUP_SLIDE, 0.15f, false)]
+    public void In_a_wide_window_a_click_on_the_veil_beside_the_panel_closes_it_and_one_on_the_panel_does_not(string name, float at, bool closes)
+    {
+        // The middle of a wide window is beside the panel but outside the outer 30 % the side-scroll watches.
+        using var f = new MainSceneFixture(width: 1600, height: 1280).Open();
+        var p = Show<SlidingPanelPopup>(f, name);
+        f.Seconds(0.3f);
+        var point = new Vec2(at * f.backend.Width, 1100);
+        f.Mouse(point, false);
+        f.Mouse(point, true);
+        f.Mouse(point, false);
+        f.Steps(1);
+        Assert.False(p._sideScroll!._isFlip);
+        f.Seconds(0.3f);
+        Assert.Equal(!closes, p.node.activeSelf);
+    }
 }

@@ -66,17 +66,20 @@ public static partial class PopupTemplates
     }
 
     /// <summary>
-    /// A full-screen veil with a panel of <see cref="PanelWidth"/> along one side edge, stretched to
+    /// A full-screen veil (a click on it closes the panel) with a panel of <see cref="PanelWidth"/> along one side edge, stretched to
     /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show.
     /// </summary>
     private static (Node root, RectTransform panel) PanelFrame(string name, Node? parent, bool right)
     {
         var root = new Node(name, parent);
         root.SetActive(false);
-        var veil = root.AddComponent<Image>();
+        root.AddComponent<RectTransform>().Stretch();
+        // The veil is the panel's sibling, so a click on the panel never counts as one beside it.
+        var veil = new Node("Veil", root).AddComponent<Image>();
         veil.color = UIArt.Veil;
         veil.raycastTarget = true;
         veil.rectTransform.Stretch();
+        veil.node.AddComponent<PanelVeil>();
 
         var panel = new Node("Panel", root).AddComponent<RectTransform>();
         panel.anchorMin = new Vec2(right ? 1f : 0f, 0f);
@@ -85,7 +88,12 @@ public static partial class PopupTemplates
         panel.pivot = new Vec2(1f, 0.5f);
         panel.sizeDelta = new Vec2(PanelWidth, 0f);
         panel.anchoredPosition = new Vec2(right ? PanelWidth : 0f, 0f);
-        var slab = UIArt.MakeImage("Slab", panel.node, "Popup/card", new Vec2(right ? 60f : -60f, 0f), new Vec2(PanelWidth + 120f, 0f), hit: true);
+        // The panel's own rectangle catches the pointer, so its face and nothing beyond it counts as the panel.
+        var hitArea = panel.node.AddComponent<Image>();
+        hitArea.color = new Rgba(1f, 1f, 1f, 0f);
+        hitArea.raycastTarget = true;
+        // The card's face is inset 32 units within its shadow; it starts right at the panel's inner edge.
+        var slab = UIArt.MakeImage("Slab", panel.node, "Popup/card", new Vec2(right ? 28f : -28f, 0f), new Vec2(PanelWidth + 120f, 0f));
         slab.rectTransform.anchorMin = new Vec2(0.5f, 0f);
         slab.rectTransform.anchorMax = new Vec2(0.5f, 1f);
         slab.rectTransform.sizeDelta = new Vec2(PanelWidth + 120f, 160f);
