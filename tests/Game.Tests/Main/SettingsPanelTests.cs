@@ -249,7 +249,7 @@ public sealed class SettingsPanelTests
         p.gdpr();
         p.reward();
         Assert.True(f.app.Log.Contains("not there yet: reward server"));
-        Assert.False(f.ui.isAlreadyPopup() && f.Popup(Def.POPUP_REWARD) != null);
+        Assert.Null(f.Popup(Def.POPUP_REWARD));
     }
 
     [Theory]
