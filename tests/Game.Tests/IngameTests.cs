@@ -200,6 +200,8 @@ public sealed class IngameTests : IDisposable
     public void Pause_without_a_pause_popup_leaves_play_going()
     {
         var ui = Open(GameModeType.STAGE);
+        // A template that makes no popup, so the pause popup cannot be loaded.
+        _app.Resources.RegisterTemplate("Prefab/Popup/" + Def.POPUP_PAUSE, parent => new Node(Def.POPUP_PAUSE, parent));
         ui.ButtonPause();
         Assert.True(_app.Log.Contains("can not load UI 'PausePopup'"));
         Assert.False(CGame.Instance!.isFoldingStop);

@@ -8,11 +8,12 @@ internal sealed class PlayerTestApp : IDisposable
     public string home { get; }
     private readonly bool _ownsHome;
 
-    public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false, string? dataRoot = null)
+    public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false, string? dataRoot = null,
+        int width = 720, int height = 1280)
     {
         _ownsHome = home == null;
         this.home = home ?? NewHome();
-        app = new App(new HeadlessBackend(), new AppOptions { Home = this.home, LogToStderr = false, Language = language, DataRoot = dataRoot });
+        app = new App(new HeadlessBackend(width, height), new AppOptions { Home = this.home, LogToStderr = false, Language = language, DataRoot = dataRoot });
         if (!desktopShell) HostShell.Install(app, shell);
         if (storedRecord != null) app.Prefs.SetString(CSaveGame.SAVE_KEY, storedRecord);
     }

@@ -203,6 +203,9 @@ public sealed partial class CGame
         switch (phase)
         {
             case 0:
+                // The mouse reaches the play field even over the interface, so a press on a popup
+                // that leaves play running (the pause the back key opens) must not start a fold.
+                if (UIManager.Instance.isAlreadyPopup()) return;
                 m_TouchPoint = new Vec2(w.X, w.Y);
                 m_TouchPrevPoint = m_TouchPoint;
                 BeganFold(new Vec3(w.X, w.Y, 0));

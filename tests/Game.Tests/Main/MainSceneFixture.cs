@@ -8,9 +8,10 @@ internal sealed class MainSceneFixture : IDisposable
 {
     private readonly PlayerTestApp _t;
 
-    public MainSceneFixture(string? home = null, bool giftTaken = true, int clearLevel = 1, string? dataRoot = null, string language = "en")
+    public MainSceneFixture(string? home = null, bool giftTaken = true, int clearLevel = 1, string? dataRoot = null, string language = "en",
+        int width = 720, int height = 1280)
     {
-        _t = new PlayerTestApp(home, language, dataRoot: dataRoot);
+        _t = new PlayerTestApp(home, language: language, dataRoot: dataRoot, width: width, height: height);
         Scenes.Register(app);
         XmlLocalization.Create();
         if (giftTaken) player.attendanceDay = int.MaxValue;

@@ -86,6 +86,9 @@ public sealed class MainSceneShotTests
     [InlineData("ReviewPopup", "")]
     [InlineData("AttendancePopup", "")]
     [InlineData("AlertPopup", "")]
+    [InlineData("PausePopup", "")]
+    [InlineData("PauseQuitPopup", "")]
+    [InlineData("QuitPopup", "")]
     public void Each_popup_draws_its_card_over_the_dimmed_list(string popup, string variant)
     {
         using var f = Open(clearLevel: 14);
@@ -135,5 +138,21 @@ public sealed class MainSceneShotTests
             for (int x = (int)r.xMin; x < r.xMax; x += 2)
                 if (Brightness(Pixel(img, x, y)) < 0.5f) ink++;
         Assert.True(ink > 100, "ink " + ink);
+    }
+
+    [Theory]
+    [InlineData("SettingPopup", true)]
+    [InlineData("SlidePopup", false)]
+    public void Each_sliding_panel_rests_against_its_edge_over_the_dimmed_list(string popup, bool right)
+    {
+        using var f = Open(clearLevel: 14);
+        var before = Shot(f, "none");
+        f.ui.showPopup(popup);
+        var img = Shot(f, popup, 30);
+        int w = img.Width;
+        // The panel's face is light at its own edge; the far side of the screen is only veiled.
+        int panelX = right ? w - 60 : 60, farX = right ? 40 : w - 40;
+        Assert.True(Brightness(Pixel(img, panelX, 640)) > 0.9f, "panel " + Pixel(img, panelX, 640));
+        Assert.True(Brightness(Pixel(img, farX, 8)) < Brightness(Pixel(before, farX, 8)) - 0.1f);
     }
 }

@@ -153,11 +153,12 @@ public sealed class StageSelectTests
     [InlineData("BtnSetting", "SettingPopup")]
     [InlineData("BtnSlide", "SlidePopup")]
     [InlineData("BtnExit", "QuitPopup")]
-    public void Buttons_of_screens_not_built_yet_ask_for_their_popup_by_name(string button, string popup)
+    [InlineData("BtnShop", "ShopPopup")]
+    public void Buttons_open_their_popup_by_name(string button, string popup)
     {
         using var f = new MainSceneFixture().Open();
         f.Click(f.screen.node.FindDeep(button)!);
-        Assert.True(f.app.Log.Contains("can not load UI '" + popup + "'"));
+        Assert.True(f.Popup(popup)!.activeSelf);
         Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
     }
 
@@ -167,7 +168,7 @@ public sealed class StageSelectTests
         using var f = new MainSceneFixture().Open();
         f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
         f.Steps(1);
-        Assert.True(f.app.Log.Contains("can not load UI 'QuitPopup'"));
+        Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_ATTENDANCE, Attendance);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_ALERT, Alert);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_SHOP, Shop);
+        RegisterPause(app);
     }
 
     private static T Popup<T>(PopupFrame frame) where T : UIScreen, new()

@@ -1,0 +1,23 @@
+namespace Foldwise;
+
+/// <summary>Picks the Korean, Japanese or English face of a captioned image by the game's language.</summary>
+internal static class LocalizedSprite
+{
+    public static Sprite? Pick(Sprite? en, Sprite? ko, Sprite? ja) =>
+        GameManager.Instance.myLanguage switch
+        {
+            "ko" => ko ?? en,
+            "ja" => ja ?? en,
+            _ => en,
+        };
+
+    /// <summary>Sets the image's sprite when there is one to set, so a missing face keeps the template's.</summary>
+    public static void Apply(Image? image, Sprite? en, Sprite? ko, Sprite? ja)
+    {
+        if (image == null || !image.IsAlive) return;
+        var s = Pick(en, ko, ja);
+        if (s != null) image.sprite = s;
+    }
+
+    public static Image? ImageOf(Button? b) => b != null && b.IsAlive ? b.node.GetComponent<Image>() : null;
+}

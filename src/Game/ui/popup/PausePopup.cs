@@ -1,0 +1,97 @@
+namespace Foldwise;
+
+/// <summary>
+/// The pause of the game scene: sound and music switches, the way back to the stage list and the
+/// way back to play. The switches act at once; the stored record takes them with its next save.
+/// </summary>
+public sealed class PausePopup : UIScreen
+{
+    public Button? _btnSound;
+    public Button? _btnBgSound;
+    public Image? _imgMenu;
+    public Image? _imgContinue;
+
+    public Sprite? _sprSoundOn_en, _sprSoundOn_ko, _sprSoundOn_ja;
+    public Sprite? _sprSoundOff_en, _sprSoundOff_ko, _sprSoundOff_ja;
+    public Sprite? _sprAudioSoundOn_en, _sprAudioSoundOn_ko, _sprAudioSoundOn_ja;
+    public Sprite? _sprAudioSoundOff_en, _sprAudioSoundOff_ko, _sprAudioSoundOff_ja;
+    public Sprite? _sprMenu_en, _sprMenu_ko, _sprMenu_ja;
+    public Sprite? _sprContinue_en, _sprContinue_ko, _sprContinue_ja;
+
+    protected override void OnEnable()
+    {
+        var adapter = Adapter.Instance;
+        adapter.send(MESSAGE.HIDE_ADMOB_BANNER);
+        adapter.send(MESSAGE.SHOW_ADMOB_MIDDLE);
+        SetSoundImage();
+        SetBgmImage();
+        LocalizedSprite.Apply(_imgMenu, _sprMenu_en, _sprMenu_ko, _sprMenu_ja);
+        LocalizedSprite.Apply(_imgContinue, _sprContinue_en, _sprContinue_ko, _sprContinue_ja);
+    }
+
+    public void ButtonSound()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        var player = PlayerInfo.Instance;
+        player.sound = !player.sound;
+        SoundManager.SetAudioMute(!player.sound);
+        SetSoundImage();
+    }
+
+    public void ButtonBgSound()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        var player = PlayerInfo.Instance;
+        player.bgm = !player.bgm;
+        BgmManager.SetAudioMute(!player.bgm);
+        SetBgmImage();
+    }
+
+    public void ButtonMenu()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        UIManager.Instance.showPopup(Def.POPUP_PAUSEQUIT);
+    }
+
+    /// <summary>
+    /// Back to play. A level that ended while the pause was open (or before it) stays frozen: its
+    /// result or next round is on the way, and a fold now would be made past the limit.
+    /// </summary>
+    public void ButtonContinue()
+    {
+        close();
+        var game = CGame.Instance;
+        if (game != null && game.IsAlive && !LevelEnded(game)) game.isFoldingStop = false;
+        var adapter = Adapter.Instance;
+        adapter.send(MESSAGE.SHOW_ADMOB_BANNER);
+        adapter.send(MESSAGE.HIDE_ADMOB_MIDDLE);
+    }
+
+    public override bool backkey()
+    {
+        ButtonMenu();
+        return true;
+    }
+
+    /// <summary>A level is over once cleared or once its last allowed fold is made (the editor has no limit).</summary>
+    internal static bool LevelEnded(CGame game)
+    {
+        if (game.isClear) return true;
+        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL) return false;
+        return game._resultFoldCount > 0 && game._foldCount >= game._resultFoldCount;
+    }
+
+    private void SetSoundImage()
+    {
+        bool on = PlayerInfo.Instance.sound;
+        LocalizedSprite.Apply(LocalizedSprite.ImageOf(_btnSound),
+            on ? _sprSoundOn_en : _sprSoundOff_en, on ? _sprSoundOn_ko : _sprSoundOff_ko, on ? _sprSoundOn_ja : _sprSoundOff_ja);
+    }
+
+    private void SetBgmImage()
+    {
+        bool on = PlayerInfo.Instance.bgm;
+        LocalizedSprite.Apply(LocalizedSprite.ImageOf(_btnBgSound),
+            on ? _sprAudioSoundOn_en : _sprAudioSoundOff_en, on ? _sprAudioSoundOn_ko : _sprAudioSoundOff_ko, on ? _sprAudioSoundOn_ja : _sprAudioSoundOff_ja);
+    }
+}

@@ -1,0 +1,177 @@
+namespace Foldwise;
+
+// The pause, leave and quit cards, and the two panels that slide in from the screen's edges.
+public static partial class PopupTemplates
+{
+    /// <summary>Width of the sliding panels: 70 % of the 720-unit design width, so a tap on the other 30 % is beside the panel.</summary>
+    public const float PanelWidth = 504f;
+
+    private static void RegisterPause(App app)
+    {
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSE, Pause);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSEQUIT, PauseQuit);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_QUIT, Quit);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_SETTING, Setting);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_SLIDE, Slide);
+    }
+
+    private static (Sprite? en, Sprite? ko, Sprite? ja) Faces(string id) =>
+        (UIArt.LoadSprite("Caption/en/" + id), UIArt.LoadSprite("Caption/ko/" + id), UIArt.LoadSprite("Caption/ja/" + id));
+
+    private static Node Pause(Node? parent)
+    {
+        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(520, 560));
+        var p = Popup<PausePopup>(f);
+        p._soundButton = AudioClip.Load("Sounds/button");
+        (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
+        (p._sprSoundOff_en, p._sprSoundOff_ko, p._sprSoundOff_ja) = Faces("sound_off");
+        (p._sprAudioSoundOn_en, p._sprAudioSoundOn_ko, p._sprAudioSoundOn_ja) = Faces("music_on");
+        (p._sprAudioSoundOff_en, p._sprAudioSoundOff_ko, p._sprAudioSoundOff_ja) = Faces("music_off");
+        (p._sprMenu_en, p._sprMenu_ko, p._sprMenu_ja) = Faces("menu");
+        (p._sprContinue_en, p._sprContinue_ko, p._sprContinue_ja) = Faces("continue");
+        var face = f.Face;
+        Caption(face, "Title", "pause", new Vec2(0, 210));
+        p._btnSound = UIArt.MakeCaptionButton("ButtonSound", face, "sound_on", "en", new Vec2(0, 80), p.ButtonSound).node.GetComponent<Button>();
+        p._btnBgSound = UIArt.MakeCaptionButton("ButtonBgSound", face, "music_on", "en", new Vec2(0, -40), p.ButtonBgSound).node.GetComponent<Button>();
+        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-128, -190), p.ButtonMenu);
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(128, -190), p.ButtonContinue);
+        return f.Finish();
+    }
+
+    private static Node PauseQuit(Node? parent)
+    {
+        var f = PopupFrame.Create(Def.POPUP_PAUSEQUIT, parent, new Vec2(520, 320));
+        var p = Popup<PauseQuitPopup>(f);
+        p._soundOpen = AudioClip.Load("Sounds/popup_open");
+        var face = f.Face;
+        p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 50), new Vec2(420, 150), 30, UIArt.TextPrimary, bold: false);
+        p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -90), p.GoMain);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 126), p.close, new Vec2(72, 72));
+        return f.Finish();
+    }
+
+    private static Node Quit(Node? parent)
+    {
+        var f = PopupFrame.Create(Def.POPUP_QUIT, parent, new Vec2(540, 320));
+        var p = Popup<QuitPopup>(f);
+        p._soundOpen = AudioClip.Load("Sounds/popup_open");
+        var face = f.Face;
+        p._textTitle = UIArt.MakeLabel("TextTitle", face, "", new Vec2(0, 50), new Vec2(440, 150), 30, UIArt.TextPrimary, bold: false);
+        p._textTitle.horizontalOverflow = HorizontalWrapMode.Wrap;
+        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-155, -90), p.quit, 0.85f);
+        CaptionButton(face, "ButtonMore", "more_games", new Vec2(112, -90), p.more, 0.85f);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(236, 126), p.close, new Vec2(72, 72));
+        return f.Finish();
+    }
+
+    /// <summary>
+    /// A full-screen veil (a click on it closes the panel) with a panel of <see cref="PanelWidth"/> along one side edge, stretched to
+    /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show.
+    /// </summary>
+    private static (Node root, RectTransform panel) PanelFrame(string name, Node? parent, bool right)
+    {
+        var root = new Node(name, parent);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().Stretch();
+        // The veil is the panel's sibling, so a click on the panel never counts as one beside it.
+        var veil = new Node("Veil", root).AddComponent<Image>();
+        veil.color = UIArt.Veil;
+        veil.raycastTarget = true;
+        veil.rectTransform.Stretch();
+        veil.node.AddComponent<PanelVeil>();
+
+        var panel = new Node("Panel", root).AddComponent<RectTransform>();
+        panel.anchorMin = new Vec2(right ? 1f : 0f, 0f);
+        panel.anchorMax = new Vec2(right ? 1f : 0f, 1f);
+        // Shown at x = 0 (settings, right edge) or x = W (side panel, left edge); hidden at the other end.
+        panel.pivot = new Vec2(1f, 0.5f);
+        panel.sizeDelta = new Vec2(PanelWidth, 0f);
+        panel.anchoredPosition = new Vec2(right ? PanelWidth : 0f, 0f);
+        // The panel's own rectangle catches the pointer, so its face and nothing beyond it counts as the panel.
+        var hitArea = panel.node.AddComponent<Image>();
+        hitArea.color = new Rgba(1f, 1f, 1f, 0f);
+        hitArea.raycastTarget = true;
+        // The card's face is inset 32 units within its shadow; it starts right at the panel's inner edge.
+        var slab = UIArt.MakeImage("Slab", panel.node, "Popup/card", new Vec2(right ? 28f : -28f, 0f), new Vec2(PanelWidth + 120f, 0f));
+        slab.rectTransform.anchorMin = new Vec2(0.5f, 0f);
+        slab.rectTransform.anchorMax = new Vec2(0.5f, 1f);
+        slab.rectTransform.sizeDelta = new Vec2(PanelWidth + 120f, 160f);
+        return (root, panel);
+    }
+
+    private static Image TopAnchored(Image img, Vec2 pos)
+    {
+        UIArt.Anchor(img.rectTransform, new Vec2(0.5f, 1f));
+        img.rectTransform.anchoredPosition = pos;
+        return img;
+    }
+
+    private static Node Setting(Node? parent)
+    {
+        var (root, panel) = PanelFrame(Def.POPUP_SETTING, parent, right: true);
+        var p = root.AddComponent<SettingPopup>();
+        p._isPopup = true;
+        p._soundButton = AudioClip.Load("Sounds/button");
+        p._soundOpen = AudioClip.Load("Sounds/popup_open");
+        p._soundClose = AudioClip.Load("Sounds/popup_close");
+        p._panel = panel;
+        root.AddComponent<SideScroll>()._isRight = true;
+        (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
+        (p._sprSoundOff_en, p._sprSoundOff_ko, p._sprSoundOff_ja) = Faces("sound_off");
+        (p._sprAudioSoundOn_en, p._sprAudioSoundOn_ko, p._sprAudioSoundOn_ja) = Faces("music_on");
+        (p._sprAudioSoundOff_en, p._sprAudioSoundOff_ko, p._sprAudioSoundOff_ja) = Faces("music_off");
+        (p._sprReward_en, p._sprReward_ko, p._sprReward_ja) = Faces("reward");
+        (p._sprReview_en, p._sprReview_ko, p._sprReview_ja) = Faces("review");
+        (p._sprHelp_en, p._sprHelp_ko, p._sprHelp_ja) = Faces("help");
+        (p._sprShare_en, p._sprShare_ko, p._sprShare_ja) = Faces("share");
+
+        var n = panel.node;
+        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_settings", Vec2.Zero), new Vec2(0, -96));
+        TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(-160, -96));
+        p._imgSound = TopAnchored(UIArt.MakeCaptionButton("ButtonSound", n, "sound_on", "en", Vec2.Zero, p.sound), new Vec2(0, -216));
+        var sounds = TopAnchored(UIArt.MakeCaptionButton("ButtonBgm", n, "music_on", "en", Vec2.Zero, p.bgm), new Vec2(0, -336));
+        p._imgBgm = sounds;
+        p._sounds = sounds.rectTransform;
+        p._imgYoutube = CaptionButton(n, "ButtonYoutube", "youtube", Vec2.Zero, p.youtube);
+        p._imgFaceBook = CaptionButton(n, "ButtonFacebook", "facebook", Vec2.Zero, p.facebook);
+        p._imgReward = UIArt.MakeCaptionButton("ButtonReward", n, "reward", "en", Vec2.Zero, p.reward);
+        p._imgReview = UIArt.MakeCaptionButton("ButtonReview", n, "review", "en", Vec2.Zero, p.review);
+        p._imgHelp = UIArt.MakeCaptionButton("ButtonHelp", n, "help", "en", Vec2.Zero, p.help);
+        p._imgShare = UIArt.MakeCaptionButton("ButtonShare", n, "share", "en", Vec2.Zero, p.share);
+        p._imgGdpr = CaptionButton(n, "ButtonGdpr", "privacy", Vec2.Zero, p.gdpr);
+
+        p._textVersion = UIArt.MakeLabel("TextVersion", n, "", new Vec2(0, 96), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
+        p._textUUID = UIArt.MakeLabel("TextUUID", n, "", new Vec2(0, 60), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
+        UIArt.Anchor(p._textVersion.rectTransform, new Vec2(0.5f, 0f));
+        UIArt.Anchor(p._textUUID.rectTransform, new Vec2(0.5f, 0f));
+        root.SetActive(true);
+        return root;
+    }
+
+    private static Node Slide(Node? parent)
+    {
+        var (root, panel) = PanelFrame(Def.POPUP_SLIDE, parent, right: false);
+        var n = panel.node;
+        // Built before the popup wakes: its creation-time work moves the leaderboards button.
+        var p = root.AddComponent<SlidePopup>();
+        p._isPopup = true;
+        p._soundButton = AudioClip.Load("Sounds/button");
+        p._soundOpen = AudioClip.Load("Sounds/popup_open");
+        p._soundClose = AudioClip.Load("Sounds/popup_close");
+        p._panel = panel;
+        root.AddComponent<SideScroll>()._isRight = false;
+        (p._sprAchi_en, p._sprAchi_ko, p._sprAchi_ja) = Faces("achievements");
+        (p._sprLeader_en, p._sprLeader_ko, p._sprLeader_ja) = Faces("leaderboards");
+        (p._sprSignIn_en, p._sprSignIn_ko, p._sprSignIn_ja) = Faces("sign_in");
+        (p._sprSignOut_en, p._sprSignOut_ko, p._sprSignOut_ja) = Faces("sign_out");
+
+        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_trophy", Vec2.Zero), new Vec2(0, -96));
+        TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(160, -96));
+        p._imgAchi = TopAnchored(UIArt.MakeCaptionButton("ButtonAchievements", n, "achievements", "en", Vec2.Zero, p.showAchievements), new Vec2(0, -236));
+        p._imgSignin = TopAnchored(UIArt.MakeCaptionButton("ButtonSign", n, "sign_in", "en", Vec2.Zero, p.sign), new Vec2(0, -356));
+        p._imgLeader = UIArt.MakeCaptionButton("ButtonLeaderboards", n, "leaderboards", "en", Vec2.Zero, p.showLeaderboards);
+        root.SetActive(true);
+        return root;
+    }
+}
