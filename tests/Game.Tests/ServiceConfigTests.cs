@@ -50,6 +50,9 @@ public sealed class ServiceConfigTests
     [InlineData("{\"rewardGameId\":", "service configuration unreadable")]
     [InlineData("[\"not\",\"an object\"]", "service configuration unreadable")]
     [InlineData("{\"rewardGameId\":1234}", "service configuration unreadable")]
+    [InlineData("{\"helpSite\":\"javascript:alert(1)\"}", "helpSite is not an http or https address")]
+    [InlineData("{\"helpSite\":\"file:///etc/passwd\"}", "helpSite is not an http or https address")]
+    [InlineData("{\"helpSite\":\"help.example.org\"}", "helpSite is not an http or https address")]
     public void Malformed_settings_are_logged_and_keep_the_built_in_ids(string fileText, string warning)
     {
         var (c, log) = Load(fileText);
@@ -58,6 +61,7 @@ public sealed class ServiceConfigTests
         Assert.Equal(defaults.achiStageClear400, c.achiStageClear400);
         Assert.Equal(defaults.leaderStage, c.leaderStage);
         Assert.Equal(defaults.rewardGameId, c.rewardGameId);
+        Assert.Equal(defaults.helpSite, c.helpSite);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warning));
     }
 

@@ -31,6 +31,15 @@ public sealed class ServiceConfig
     /// <summary>The game's number at the maker's reward server: four decimal digits.</summary>
     public string rewardGameId { get; set; } = "1001";
 
+    /// <summary>
+    /// The maker's help site, an absolute http(s) address without a trailing path; empty until the
+    /// account hands one out, and the help option then says so in the log instead of guessing a page.
+    /// </summary>
+    public string helpSite { get; set; } = "";
+
+    /// <summary>This game's number on the help site.</summary>
+    public string helpGameIdx { get; set; } = "1001";
+
     public string adBannerUnit { get; set; } = "foldwise-banner";
     public string adMediumRectUnit { get; set; } = "foldwise-medium-rect";
     public string adInterstitialUnit { get; set; } = "foldwise-interstitial";
@@ -85,12 +94,32 @@ public sealed class ServiceConfig
             log.Warning("service configuration: rewardGameId is not four digits, using " + defaults.rewardGameId);
             read.rewardGameId = defaults.rewardGameId;
         }
+        if (!IsHelpSite(read.helpSite))
+        {
+            log.Warning("service configuration: helpSite is not an http or https address, help page off");
+            read.helpSite = defaults.helpSite;
+        }
+        read.helpGameIdx = NonEmpty(read.helpGameIdx, defaults.helpGameIdx);
         read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
         read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
         read.adInterstitialUnit = NonEmpty(read.adInterstitialUnit, defaults.adInterstitialUnit);
         read.adRewardedUnit = NonEmpty(read.adRewardedUnit, defaults.adRewardedUnit);
         return read;
     }
+
+    /// <summary>Empty (no help site) or an absolute http(s) address.</summary>
+    public static bool IsHelpSite(string? site)
+    {
+        if (site == null) return false;
+        if (site.Length == 0) return true;
+        return Uri.TryCreate(site, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+            && string.IsNullOrEmpty(u.Query) && string.IsNullOrEmpty(u.Fragment);
+    }
+
+    /// <summary>The help page of this game, or null while no help site is configured.</summary>
+    public string? HelpUrl() => helpSite.Length == 0
+        ? null
+        : helpSite.TrimEnd('/') + "/lang/game/?game_idx=" + Uri.EscapeDataString(helpGameIdx);
 
     private static string Checked(string? value, string fallback, string name, LogSink log)
     {

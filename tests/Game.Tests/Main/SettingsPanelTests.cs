@@ -237,9 +237,16 @@ public sealed class SettingsPanelTests
         Assert.Contains("\"isReview\":true", Stored(f));
         Assert.Contains("OpenStorePage " + Def.PACKAGE_NAME, f.shell.Calls);
         p.help();
-        var url = Assert.Single(opened);
-        Assert.StartsWith(SettingPopup.HELP_SITE + "/lang/game/", url);
-        Assert.Contains("game_idx=" + SettingPopup.HELP_GAME_IDX, url);
+        Assert.Empty(opened); // no help site configured: nothing is guessed
+        Assert.True(f.app.Log.Contains("no help site configured"));
+        var shipped = ServiceConfig.Current;
+        try
+        {
+            ServiceConfig.Current = new ServiceConfig { helpSite = "https://help.example.org/", helpGameIdx = "7 7" };
+            p.help();
+        }
+        finally { ServiceConfig.Current = shipped; }
+        Assert.Equal("https://help.example.org/lang/game/?game_idx=7%207", Assert.Single(opened));
         p.share();
         Assert.Contains("Share " + f.app.ProductName + ", " + Def.PACKAGE_NAME, f.shell.Calls);
         p.youtube();

@@ -12,10 +12,6 @@ public sealed class SettingPopup : SlidingPanelPopup
     /// <summary>The option column's step at the design height of 1280.</summary>
     public const float Step = 120f;
 
-    /// <summary>The help site (configuration) and this game's number there.</summary>
-    public const string HELP_SITE = "https://help.trellium.com";
-    public const string HELP_GAME_IDX = "1001";
-
     public Image? _imgSound, _imgBgm;
     public Image? _imgYoutube, _imgFaceBook, _imgReward, _imgReview, _imgHelp, _imgShare, _imgGdpr;
 
@@ -157,13 +153,12 @@ public sealed class SettingPopup : SlidingPanelPopup
         Adapter.Instance.send(MESSAGE.REVIEW, Def.PACKAGE_NAME);
     }
 
-    /// <summary>The help page's address: the site, "/lang/game/" and this game's number.</summary>
-    public static string HelpUrl => HELP_SITE + "/lang/game/?game_idx=" + Uri.EscapeDataString(HELP_GAME_IDX);
-
     public void help()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        app.OpenUrl(HelpUrl);
+        var url = ServiceConfig.Current.HelpUrl();
+        if (url == null) app.Log.Warning("help page: no help site configured (helpSite in " + ServiceConfig.FILE_NAME + ")");
+        else app.OpenUrl(url);
     }
 
     public void share()
