@@ -26,6 +26,37 @@ internal sealed class MainSceneFixture : IDisposable
     public UIManager ui => UIManager.Instance;
     public HeadlessBackend backend => (HeadlessBackend)app.Backend;
 
+    /// <summary>The colour of pixel (<paramref name="x"/>, <paramref name="yFromTop"/>) of a drawn frame.</summary>
+    public static Rgba Pixel(ImageData img, int x, int yFromTop)
+    {
+        int i = (yFromTop * img.Width + x) * 4;
+        var p = img.Pixels;
+        return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
+    }
+
+    private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames and returns the last one drawn (only that one is
+    /// rasterised; the ones before only move time on). With FOLDWISE_SHOTS set to a folder, the
+    /// frame is also written there as <paramref name="name"/>.png to look at.
+    /// </summary>
+    public ImageData Shot(string name, int frames = 12)
+    {
+        backend.HeadlessGraphics.Capture = false;
+        Steps(frames - 1);
+        backend.HeadlessGraphics.Capture = true;
+        Steps(1);
+        var frame = backend.HeadlessGraphics.LastFrame();
+        Assert.NotNull(frame);
+        if (!string.IsNullOrEmpty(ShotFolder))
+        {
+            Directory.CreateDirectory(ShotFolder);
+            Assert.True(backend.SaveScreenshot(Path.Combine(ShotFolder, name + ".png")));
+        }
+        return frame!;
+    }
+
     /// <summary>Loads the main scene and runs its first frame (the list is laid out in Start).</summary>
     public MainSceneFixture Open()
     {

@@ -6,8 +6,6 @@ namespace Foldwise.Tests;
 /// </summary>
 public sealed class MainSceneShotTests
 {
-    private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
-
     private static MainSceneFixture Open(int clearLevel = 1, string language = "en")
     {
         var f = new MainSceneFixture(clearLevel: clearLevel, language: language);
@@ -16,29 +14,7 @@ public sealed class MainSceneShotTests
         return f.Open();
     }
 
-    private static ImageData Shot(MainSceneFixture f, string name, int frames = 12)
-    {
-        // Only the last frame is rasterised; the ones before only move time on.
-        f.backend.HeadlessGraphics.Capture = false;
-        f.Steps(frames - 1);
-        f.backend.HeadlessGraphics.Capture = true;
-        f.Steps(1);
-        var frame = f.backend.HeadlessGraphics.LastFrame();
-        Assert.NotNull(frame);
-        if (!string.IsNullOrEmpty(ShotFolder))
-        {
-            Directory.CreateDirectory(ShotFolder);
-            Assert.True(f.backend.SaveScreenshot(Path.Combine(ShotFolder, name + ".png")));
-        }
-        return frame!;
-    }
-
-    private static Rgba Pixel(ImageData img, int x, int yFromTop)
-    {
-        int i = (yFromTop * img.Width + x) * 4;
-        var p = img.Pixels;
-        return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
-    }
+    private static Rgba Pixel(ImageData img, int x, int yFromTop) => MainSceneFixture.Pixel(img, x, yFromTop);
 
     private static float Brightness(Rgba c) => (c.r + c.g + c.b) / 3f;
 
@@ -60,7 +36,7 @@ public sealed class MainSceneShotTests
     public void The_list_shows_the_first_stage_open_at_the_top()
     {
         using var f = Open();
-        var img = Shot(f, "main-top");
+        var img = f.Shot("main-top");
         var face = f.WindowPoint(f.scroll._indexManager[0]!._buttons[0]!._buttonImage!.node);
         // Stage 1's face is the accent orange; the locked one beside it is not.
         Assert.True(Orange(img, face) > 0.4f);
@@ -72,7 +48,7 @@ public sealed class MainSceneShotTests
     public void The_list_opens_around_stage_200_for_a_player_there()
     {
         using var f = Open(clearLevel: 200);
-        Shot(f, "main-200");
+        f.Shot("main-200");
         Assert.Equal(49, f.scroll._index);
         Assert.Equal(197, f.scroll._indexManager[0]!._buttons[0]!._number);
     }
@@ -92,7 +68,7 @@ public sealed class MainSceneShotTests
     public void Each_popup_draws_its_card_over_the_dimmed_list(string popup, string variant)
     {
         using var f = Open(clearLevel: 14);
-        var before = Shot(f, "none");
+        var before = f.Shot("none");
         f.game.rewardRuby = 30;
         f.player.bestScore = 4200;
         if (popup is "GameOverPopup" or "ContinuePopup")
@@ -110,7 +86,7 @@ public sealed class MainSceneShotTests
         }
         f.ui.showPopup(popup);
         // Long enough for the card to settle and the result's stars to finish arriving.
-        var img = Shot(f, popup + (variant.Length > 0 ? "-" + variant : ""), popup == "GameOverPopup" ? 45 : 12);
+        var img = f.Shot(popup + (variant.Length > 0 ? "-" + variant : ""), popup == "GameOverPopup" ? 45 : 12);
         // The veil darkens the corners; the card in the middle is lighter than the veil.
         Assert.True(Brightness(Pixel(img, 8, 8)) < Brightness(Pixel(before, 8, 8)) - 0.1f);
         Assert.True(Brightness(Pixel(img, 130, 640)) > 0.9f, "card face " + Pixel(img, 130, 640));
@@ -130,7 +106,7 @@ public sealed class MainSceneShotTests
         var label = f.Popup(Def.POPUP_REVIEW)!.GetComponent<ReviewPopup>()!._text!;
         Assert.Equal(XmlLocalization.GetValue(3), label.text);
         Assert.NotEqual("Enjoying the game? Please take a moment to rate it.", label.text);
-        var img = Shot(f, "ReviewPopup-" + language);
+        var img = f.Shot("ReviewPopup-" + language);
         // The sentence leaves ink on the card: dark pixels inside the label's box.
         var r = label.node.GetComponent<RectTransform>()!.GetScreenRect();
         int ink = 0;
@@ -146,9 +122,9 @@ public sealed class MainSceneShotTests
     public void Each_sliding_panel_rests_against_its_edge_over_the_dimmed_list(string popup, bool right)
     {
         using var f = Open(clearLevel: 14);
-        var before = Shot(f, "none");
+        var before = f.Shot("none");
         f.ui.showPopup(popup);
-        var img = Shot(f, popup, 30);
+        var img = f.Shot(popup, 30);
         int w = img.Width;
         // The panel's face is light at its own edge; the far side of the screen is only veiled.
         int panelX = right ? w - 60 : 60, farX = right ? 40 : w - 40;

@@ -6,30 +6,7 @@ namespace Foldwise.Tests;
 /// </summary>
 public sealed class ShopShotTests
 {
-    private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
-
-    private static ImageData Shot(MainSceneFixture f, string name, int frames = 20)
-    {
-        f.backend.HeadlessGraphics.Capture = false;
-        f.Steps(frames - 1);
-        f.backend.HeadlessGraphics.Capture = true;
-        f.Steps(1);
-        var frame = f.backend.HeadlessGraphics.LastFrame();
-        Assert.NotNull(frame);
-        if (!string.IsNullOrEmpty(ShotFolder))
-        {
-            Directory.CreateDirectory(ShotFolder);
-            Assert.True(f.backend.SaveScreenshot(Path.Combine(ShotFolder, name + ".png")));
-        }
-        return frame!;
-    }
-
-    private static Rgba Pixel(ImageData img, Vec2 at)
-    {
-        int i = ((int)at.Y * img.Width + (int)at.X) * 4;
-        var p = img.Pixels;
-        return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
-    }
+    private static Rgba Pixel(ImageData img, Vec2 at) => MainSceneFixture.Pixel(img, (int)at.X, (int)at.Y);
 
     private static float Distance(Rgba a, Rgba b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 
@@ -47,7 +24,7 @@ public sealed class ShopShotTests
         f.player.skinIdx = 1;
         f.game.shopMode = tab;
         f.ui.showPopup(Def.POPUP_SHOP);
-        var img = Shot(f, "ShopPopup-" + (tab == Def.HINT ? "hint" : "color"));
+        var img = f.Shot("ShopPopup-" + (tab == Def.HINT ? "hint" : "color"), 20);
 
         // The selected tab is the accent orange, the other the disabled grey.
         var on = Pixel(img, f.WindowPoint(Find(f, tab == Def.HINT ? "ButtonHint" : "ButtonColor")) + new Vec2(-80, 0));

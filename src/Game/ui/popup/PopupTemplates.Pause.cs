@@ -44,8 +44,7 @@ public static partial class PopupTemplates
         var p = Popup<PauseQuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 50), new Vec2(420, 150), 30, UIArt.TextPrimary, bold: false);
-        p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        p._text = Sentence("Text", face, new Vec2(0, 50), new Vec2(420, 150));
         CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -90), p.GoMain);
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 126), p.close, new Vec2(72, 72));
         return f.Finish();
@@ -57,8 +56,7 @@ public static partial class PopupTemplates
         var p = Popup<QuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._textTitle = UIArt.MakeLabel("TextTitle", face, "", new Vec2(0, 50), new Vec2(440, 150), 30, UIArt.TextPrimary, bold: false);
-        p._textTitle.horizontalOverflow = HorizontalWrapMode.Wrap;
+        p._textTitle = Sentence("TextTitle", face, new Vec2(0, 50), new Vec2(440, 150));
         CaptionButton(face, "ButtonQuit", "quit", new Vec2(-155, -90), p.quit, 0.85f);
         CaptionButton(face, "ButtonMore", "more_games", new Vec2(112, -90), p.more, 0.85f);
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(236, 126), p.close, new Vec2(72, 72));

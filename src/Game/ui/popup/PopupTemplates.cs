@@ -17,6 +17,14 @@ public static partial class PopupTemplates
         RegisterPause(app);
     }
 
+    /// <summary>The popups' sentence label: regular weight, wrapped inside its box; its text comes from the text table.</summary>
+    private static Text Sentence(string name, Node face, Vec2 position, Vec2 size)
+    {
+        var label = UIArt.MakeLabel(name, face, "", position, size, 30, UIArt.TextPrimary, bold: false);
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
     private static T Popup<T>(PopupFrame frame) where T : UIScreen, new()
     {
         var p = frame.Root.AddComponent<T>();
@@ -68,8 +76,7 @@ public static partial class PopupTemplates
         UIArt.MakeImage("Icon", ruby, "Ruby/ruby", new Vec2(-50, 0), new Vec2(88, 88));
         p._textRuby = UIArt.MakeLabel("TextRuby", ruby, "0", new Vec2(96, 0), new Vec2(160, 90), 64, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         p._ruby = ruby;
-        p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 10), new Vec2(440, 140), 30, UIArt.TextPrimary, bold: false);
-        p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        p._text = Sentence("Text", face, new Vec2(0, 10), new Vec2(440, 140));
         CaptionButton(face, "BtnOk", "ok", new Vec2(0, -150), p.close);
         return f.Finish();
     }
@@ -82,8 +89,7 @@ public static partial class PopupTemplates
         UIArt.MakeImage("Star0", face, "Stars/star_large", new Vec2(-120, 130), new Vec2(96, 96));
         UIArt.MakeImage("Star1", face, "Stars/star_large", new Vec2(0, 150), new Vec2(112, 112));
         UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
-        p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 0), new Vec2(460, 120), 30, UIArt.TextPrimary, bold: false);
-        p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        p._text = Sentence("Text", face, new Vec2(0, 0), new Vec2(460, 120));
         CaptionButton(face, "BtnReview", "rate_us", new Vec2(0, -150), p.ShowReview);
         UIArt.MakeButton("BtnClose", face, "Hud/btn_close", new Vec2(236, 206), p.close, new Vec2(72, 72));
         return f.Finish();
@@ -108,8 +114,7 @@ public static partial class PopupTemplates
         var f = PopupFrame.Create(Def.POPUP_ALERT, parent, new Vec2(500, 340));
         var p = Popup<AlertPopup>(f);
         var face = f.Face;
-        p._text = UIArt.MakeLabel("Text", face, "", new Vec2(0, 50), new Vec2(440, 160), 30, UIArt.TextPrimary, bold: false);
-        p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        p._text = Sentence("Text", face, new Vec2(0, 50), new Vec2(440, 160));
         CaptionButton(face, "BtnOk", "ok", new Vec2(0, -100), p.close);
         return f.Finish();
     }
