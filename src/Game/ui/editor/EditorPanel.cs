@@ -32,6 +32,14 @@ public sealed class EditorPanel : Component
     protected override void Start()
     {
         _levelNumber = Math.Clamp(GameManager.Instance.level, 1, MaxLevel(_mode));
+        // The line being drawn in the ink of the interface, a little bolder than the sheet's edges.
+        if (Tools?._lineRender is { } preview)
+        {
+            preview.color = UIArt.TextPrimary;
+            preview.width = 0.05f;
+        }
+        var marks = new Node("EditorMarks").AddComponent<EditorPointMarks>();
+        marks._sprite = UIArt.LoadSprite("Game/dot_white");
         Refresh();
         SetStatus("Editor: load a level or draw an outline", false);
     }
