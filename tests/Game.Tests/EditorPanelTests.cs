@@ -345,6 +345,31 @@ public sealed class EditorPanelTests : IDisposable
         Assert.NotNull(Read("Map/Stage/1"));
     }
 
+    [Theory]
+    [InlineData(GameModeType.STAGE, "1,2", 12)]
+    [InlineData(GameModeType.STAGE, "3,9,9", 399)]
+    [InlineData(GameModeType.STAGE, "4,0,1", 1)] // 401 is past the last stage: the 1 starts over
+    [InlineData(GameModeType.STAGE, "0,7", 7)] // a leading 0 is ignored
+    [InlineData(GameModeType.ARCADE, "8,1", 1)]
+    [InlineData(GameModeType.ARCADE, "7,5", 75)]
+    public void Typed_digits_set_the_level_number_within_the_levels_of_the_mode(GameModeType mode, string digits, int expected)
+    {
+        if (mode == GameModeType.ARCADE) Click(_panel._btnArcade);
+        foreach (var d in digits.Split(',')) PressKey(Foldwise.Engine.Key.Digit0 + int.Parse(d));
+        Assert.Equal(expected, _panel._levelNumber);
+    }
+
+    [Fact]
+    public void A_digit_typed_after_a_pause_starts_a_new_number()
+    {
+        PressKey(Foldwise.Engine.Key.Digit2);
+        for (int i = 0; i < 120; i++) _app.Step();
+        PressKey(Foldwise.Engine.Key.Digit5);
+        Assert.Equal(5, _panel._levelNumber);
+        PressKey(Foldwise.Engine.Key.Minus);
+        Assert.Equal(4, _panel._levelNumber);
+    }
+
     private void PressKey(Key key, bool ctrl = false)
     {
         Backend.Enqueue(raw =>

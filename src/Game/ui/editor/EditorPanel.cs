@@ -257,7 +257,28 @@ public sealed class EditorPanel : Component
         if (b != null) b.interactable = usable;
     }
 
-    // Desktop keys: D draws, E ends the line, Backspace takes a point back, L loads, Ctrl+S saves.
+    /// <summary>Seconds within which a typed digit extends the level number rather than starting a new one.</summary>
+    public const float DIGIT_SECONDS = 1.5f;
+    private float _lastDigitAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// A digit typed for the level number: within <see cref="DIGIT_SECONDS"/> of the last one it is
+    /// appended, otherwise it starts a new number; a number past the mode's last level starts over
+    /// with the digit, and a leading 0 is ignored.
+    /// </summary>
+    public void TypeDigit(int digit)
+    {
+        float now = app.Time.unscaledTime;
+        bool extend = now - _lastDigitAt <= DIGIT_SECONDS;
+        long typed = extend ? (long)_levelNumber * 10 + digit : digit;
+        if (typed > MaxLevel(_mode)) typed = digit;
+        if (typed < 1) return;
+        _levelNumber = (int)typed;
+        _lastDigitAt = now;
+    }
+
+    // Desktop keys: digits, - and = for the level number, D draws, E ends the line, Backspace takes
+    // a point back, L loads, Ctrl+S saves.
     private void Keys()
     {
         var input = app.Input;
@@ -265,6 +286,10 @@ public sealed class EditorPanel : Component
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (ctrl && input.GetKeyDown(Key.S)) Press(_btnSave);
         else if (ctrl) return;
+        for (int d = 0; d <= 9; d++)
+            if (input.GetKeyDown(Key.Digit0 + d)) TypeDigit(d);
+        if (input.GetKeyDown(Key.Minus)) Press(_btnLevelDown);
+        else if (input.GetKeyDown(Key.Equal)) Press(_btnLevelUp);
         else if (input.GetKeyDown(Key.D)) Press(_btnDraw);
         else if (input.GetKeyDown(Key.E)) Press(_btnEnd);
         else if (input.GetKeyDown(Key.Backspace)) Press(_btnUndoPoint);
