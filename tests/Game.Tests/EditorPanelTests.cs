@@ -244,6 +244,12 @@ public sealed class EditorPanelTests : IDisposable
         Assert.Equal(5, hint.Split('#').Length); // empty, then four sheets
         Assert.Equal(pieces, hint.Split('#')[1].Split('@').Length - 1);
 
+        // The save used the solution's sheets up: a second one says why it fails and changes nothing.
+        Click(_panel._btnSave);
+        Assert.StartsWith("Failed Save MapFile: solution records used up", Status);
+        Assert.True(_panel._textStatus!.preferredWidth <= _panel._textStatus.rectTransform.sizeDelta.X);
+        Assert.Equal(hint, Read(hints + "3"));
+
         // Forget the target, then load the level back through the panel.
         _game.SetPaserResult(new int[grid.Length]);
         Assert.Equal(0, _game.mResult!.answersAddCount);
@@ -298,7 +304,7 @@ public sealed class EditorPanelTests : IDisposable
         Click(_panel._btnDelete);
         MouseFold(ShippedLevels.All[1].Folds[0]);
         Click(_panel._btnSave);
-        Assert.Equal("Failed Save MapFile", Status);
+        Assert.Equal("Failed Save MapFile: Failed Dotted Line Count", Status);
         Assert.Null(Read("Map/Stage/1"));
         Assert.Null(Read("Map/StageHint/1"));
     }

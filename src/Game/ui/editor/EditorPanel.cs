@@ -151,9 +151,13 @@ public sealed class EditorPanel : Component
         if (game._foldCount <= 0) { SetStatus("Fold the sheet to the solution first", true); return; }
         game.CheckingResultPoint();
         game.mResult?.TestSave();
-        string? last = Capture(() => tools.UpSaveMapFile(_mode, _levelNumber), warningsOnly: false);
+        var lines = new List<string>();
+        Capture(() => tools.UpSaveMapFile(_mode, _levelNumber), warningsOnly: false, lines);
+        string last = lines.Count > 0 ? lines[^1] : "Failed Save MapFile";
         bool ok = last == "Save Complete !! Reflash Please!!";
-        SetStatus(ok ? last + "  (" + ModeName(_mode) + " " + Num(_levelNumber) + ")" : last ?? "Failed Save MapFile", !ok);
+        // A failure names its reason, the line logged before the last one.
+        if (ok) SetStatus(last + "  (" + ModeName(_mode) + " " + Num(_levelNumber) + ")", false);
+        else SetStatus(lines.Count > 1 ? last + ": " + lines[0] : last, true);
     }
 
     public void ButtonHintIndex(int step)
@@ -191,12 +195,14 @@ public sealed class EditorPanel : Component
     }
 
     /// <summary>Runs a command and returns the last line it logged (only warnings and errors when asked), or null.</summary>
-    private string? Capture(Action command, bool warningsOnly)
+    private string? Capture(Action command, bool warningsOnly, List<string>? all = null)
     {
         string? last = null;
         void OnLog(LogEntry e)
         {
-            if (!warningsOnly || e.Level != LogLevel.Info) last = e.Message;
+            if (warningsOnly && e.Level == LogLevel.Info) return;
+            last = e.Message;
+            all?.Add(e.Message);
         }
         app.Log.Logged += OnLog;
         try { command(); }
@@ -206,11 +212,17 @@ public sealed class EditorPanel : Component
 
     private void Click() => SoundManager.PlaySound(_soundButton, 1f);
 
+    public const int StatusFontSize = 22, MinStatusFontSize = 14;
+
     public void SetStatus(string text, bool failed)
     {
         if (_textStatus == null) return;
         _textStatus.text = text;
         _textStatus.color = failed ? UIArt.Accent : UIArt.TextPrimary;
+        // Long reports (a file path, a reason) shrink to stay on the card.
+        float room = _textStatus.rectTransform.sizeDelta.X;
+        _textStatus.fontSize = StatusFontSize;
+        while (_textStatus.fontSize > MinStatusFontSize && _textStatus.preferredWidth > room) _textStatus.fontSize--;
     }
 
     public static string ModeName(GameModeType mode) => mode == GameModeType.ARCADE ? "arcade" : "stage";
