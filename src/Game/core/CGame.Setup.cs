@@ -206,6 +206,8 @@ public sealed partial class CGame
                 // The mouse reaches the play field even over the interface, so a press on a popup
                 // that leaves play running (the pause the back key opens) must not start a fold.
                 if (UIManager.Instance.isAlreadyPopup()) return;
+                // While the editor draws an outline a touch places a point, never a fold.
+                if (_maptool is { isDraw: true }) { _maptool.TouchDrawPoint(new Vec3(w.X, w.Y, 0)); return; }
                 m_TouchPoint = new Vec2(w.X, w.Y);
                 m_TouchPrevPoint = m_TouchPoint;
                 BeganFold(new Vec3(w.X, w.Y, 0));

@@ -46,6 +46,7 @@ public static class GameScene
 
         // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.
         game._ingameUi = HudTemplates.AttachHud(app);
+        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL && game._ingameUi != null) EditorTemplates.Attach(app, game._ingameUi);
 
         gameNode.SetActive(true);
     }

@@ -1,0 +1,89 @@
+namespace Foldwise;
+
+/// <summary>
+/// The level editor's panel: a card along the top of the game screen, above the sheet, in place
+/// of the level and score counters (which mean nothing while a level is made). Three rows of
+/// buttons and a status line, at the 720 × 1280 reference.
+/// </summary>
+public static class EditorTemplates
+{
+    public const string PanelName = "EditorPanel";
+
+    // The card's face is inset 32 units left, right and top and 40 at the bottom of its image.
+    private const float CardInsetSide = 32f, CardInsetTop = 32f, CardInsetBottom = 40f;
+    private const float FaceWidth = 688f, FaceHeight = 316f, FaceTop = -14f;
+    private const float ButtonHeight = 60f;
+    private const float Row1 = 112f, Row2 = 40f, Row3 = -32f, StatusY = -96f, InfoY = -128f;
+
+    /// <summary>Adds the panel to the in-game screen and hides the counters it covers; returns the panel.</summary>
+    public static EditorPanel Attach(App app, UIIngame screen)
+    {
+        // The counters and the match percent share the top node; the editor shows its own numbers.
+        screen._stage?.parent?.SetActive(false);
+
+        var root = new Node(PanelName, screen.node);
+        root.SetActive(false);
+        var rt = root.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1f);
+        rt.pivot = new Vec2(0.5f, 1f);
+        rt.anchoredPosition = new Vec2(0, FaceTop);
+        rt.sizeDelta = new Vec2(FaceWidth, FaceHeight);
+
+        var p = root.AddComponent<EditorPanel>();
+        p._soundButton = AudioClip.Load("Sounds/button");
+        p._sprChosen = UIArt.LoadSprite("Buttons/accent2");
+        p._sprOther = UIArt.LoadSprite("Buttons/white");
+
+        // The card catches clicks, so a press between two buttons is not a touch on the play field.
+        UIArt.MakeImage("Card", root, "Popup/card",
+            new Vec2(0, (CardInsetBottom - CardInsetTop) / 2f),
+            new Vec2(FaceWidth + 2 * CardInsetSide, FaceHeight + CardInsetTop + CardInsetBottom), hit: true);
+
+        // Row 1: the mode, the level number, loading it.
+        p._btnStage = TextButton(root, "ButtonStage", "STAGE", "Buttons/accent2", new Vec2(-272, Row1), 122, () => p.ButtonMode(GameModeType.STAGE));
+        p._btnArcade = TextButton(root, "ButtonArcade", "ARCADE", "Buttons/white", new Vec2(-144, Row1), 122, () => p.ButtonMode(GameModeType.ARCADE));
+        p._btnLevelDown = TextButton(root, "ButtonLevelDown", "-", "Buttons/white", new Vec2(-30, Row1), 64, () => p.ButtonLevel(-1));
+        p._textLevel = UIArt.MakeLabel("Level", root, "1", new Vec2(48, Row1), new Vec2(84, ButtonHeight), 34, UIArt.TextPrimary);
+        p._btnLevelUp = TextButton(root, "ButtonLevelUp", "+", "Buttons/white", new Vec2(126, Row1), 64, () => p.ButtonLevel(1));
+        p._btnLoad = TextButton(root, "ButtonLoad", "LOAD", "Buttons/accent2", new Vec2(254, Row1), 156, p.ButtonLoad);
+        Caption(root, "LevelCaption", "LEVEL", new Vec2(48, Row1 + 40));
+
+        // Row 2: the outline being drawn.
+        p._btnDraw = TextButton(root, "ButtonDraw", "DRAW LINE", "Buttons/accent2", new Vec2(-252, Row2), 156, p.ButtonDraw);
+        p._btnEnd = TextButton(root, "ButtonEnd", "END LINE", "Buttons/accent2", new Vec2(-84, Row2), 156, p.ButtonEnd);
+        p._btnUndoPoint = TextButton(root, "ButtonUndoPoint", "UNDO POINT", "Buttons/white", new Vec2(84, Row2), 156, p.ButtonUndoPoint);
+        p._btnDelete = TextButton(root, "ButtonDelete", "DELETE LINES", "Buttons/warning", new Vec2(252, Row2), 156, p.ButtonDelete);
+
+        // Row 3: a step of the solution, and saving.
+        Caption(root, "HintCaption", "HINT", new Vec2(-300, Row3));
+        p._btnHintDown = TextButton(root, "ButtonHintDown", "-", "Buttons/white", new Vec2(-236, Row3), 64, () => p.ButtonHintIndex(-1));
+        p._textHint = UIArt.MakeLabel("Hint", root, "-", new Vec2(-158, Row3), new Vec2(92, ButtonHeight), 28, UIArt.TextPrimary);
+        p._btnHintUp = TextButton(root, "ButtonHintUp", "+", "Buttons/white", new Vec2(-80, Row3), 64, () => p.ButtonHintIndex(1));
+        p._btnShowHint = TextButton(root, "ButtonShowHint", "SHOW", "Buttons/white", new Vec2(30, Row3), 124, p.ButtonShowHint);
+        p._btnSave = TextButton(root, "ButtonSave", "SAVE", "Buttons/accent", new Vec2(252, Row3), 156, p.ButtonSave);
+
+        // The last command's report and the counts of the level being made.
+        p._textStatus = UIArt.MakeLabel("Status", root, "", new Vec2(0, StatusY), new Vec2(FaceWidth - 48, 32), 22, UIArt.TextPrimary,
+            bold: true, align: TextAnchor.MiddleLeft);
+        p._textInfo = UIArt.MakeLabel("Info", root, "", new Vec2(0, InfoY), new Vec2(FaceWidth - 48, 28), 19, UIArt.TextSecondary,
+            bold: false, align: TextAnchor.MiddleLeft);
+
+        root.SetActive(true);
+        return p;
+    }
+
+    private static Button TextButton(Node parent, string name, string text, string sprite, Vec2 pos, float width, Action onClick)
+    {
+        var b = UIArt.MakeButton(name, parent, sprite, pos, onClick, new Vec2(width, ButtonHeight));
+        bool light = sprite == "Buttons/white";
+        var label = Text.CreateLabel(b.node, "Label", text, text.Length == 1 ? 34 : 21, light ? UIArt.TextPrimary : Rgba.white, true, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        // The face's shadow lip sits under it; the text centres on the face above it.
+        label.rectTransform.anchoredPosition = new Vec2(0, 2);
+        label.raycastTarget = false;
+        return b;
+    }
+
+    private static void Caption(Node parent, string name, string text, Vec2 pos) =>
+        UIArt.MakeLabel(name, parent, text, pos, new Vec2(90, 24), 17, UIArt.TextSecondary);
+}
