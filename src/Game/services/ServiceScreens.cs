@@ -22,13 +22,13 @@ public static class ServiceScreens
             int steps = Math.Min(service.StepsOf(a.id), a.total);
             if (done) steps = a.total;
             UIArt.MakeImage("Star", row, done ? "Stars/star_large" : "Stars/star_large_empty", new Vec2(-240, 4), new Vec2(48, 48));
-            UIArt.MakeLabel("Name", row, a.title, new Vec2(-30, 14), new Vec2(380, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
+            UIArt.MakeLabel("Name", row, a.title, new Vec2(-20, 14), new Vec2(340, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
                 align: TextAnchor.MiddleLeft);
             UIArt.MakeLabel("Progress", row, done ? "Unlocked" : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.total.ToString(CultureInfo.InvariantCulture),
-                new Vec2(190, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight);
-            var track = UIArt.MakeImage("Track", row, "Game/white", new Vec2(30, -20), new Vec2(480, 8));
+                new Vec2(160, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight);
+            var track = UIArt.MakeImage("Track", row, "Game/white", new Vec2(25, -20), new Vec2(430, 8));
             track.color = Track;
-            var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(480, 8));
+            var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(430, 8));
             bar.color = UIArt.Accent;
             bar.type = Image.Type.Filled;
             bar.fillAmount = a.total > 0 ? (float)steps / a.total : 0f;
@@ -54,11 +54,11 @@ public static class ServiceScreens
         return frame.Finish();
     }
 
-    private static float Top(int rows) => (rows - 1) * RowHeight * 0.5f + 10f;
+    private static float Top(int rows) => (rows - 1) * RowHeight * 0.5f + 6f;
 
     private static Node Card(Node parent, string name, string caption, int rows, LocalGameService service, out PopupFrame frame)
     {
-        float h = rows * RowHeight + 240f;
+        float h = rows * RowHeight + 200f;
         frame = PopupFrame.Create(name, parent, new Vec2(580, h));
         var f = frame;
         var face = f.Face;

@@ -45,12 +45,12 @@ public sealed partial class ShellCards
         UIArt.MakeImage("Star1", face, "Stars/star_large", new Vec2(0, 150), new Vec2(112, 112));
         UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
         UIArt.MakeLabel("Title", face, "Foldwise", new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
-        var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match are on the way.",
-            new Vec2(0, -60), new Vec2(460, 100), 28, UIArt.TextSecondary, bold: false);
+        var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match.",
+            new Vec2(0, -82), new Vec2(460, 112), 28, UIArt.TextSecondary, bold: false);
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -180), CloseInterstitial, new Vec2(240, 88));
+        var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), CloseInterstitial, new Vec2(240, 88));
         UIArt.MakeLabel("Label", skip.node, "Skip", new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
-        _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -255), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
+        _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -268), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
         return f.Finish();
     }
 
@@ -70,8 +70,8 @@ public sealed partial class ShellCards
         rule.color = Track;
         rule.rectTransform.anchorMin = new Vec2(0, 1);
         rule.rectTransform.anchorMax = new Vec2(1, 1);
-        UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-230, 0), new Vec2(48, 48));
-        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(20, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
+        UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-246, 2), new Vec2(44, 44));
+        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
         return root;
     }
 

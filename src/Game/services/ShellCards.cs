@@ -15,6 +15,7 @@ public sealed partial class ShellCards : Component
     public const float InterstitialSeconds = 4f;
 
     private readonly List<Node> _modals = new();
+    private CanvasScaler? _scaler;
     private Node? _banner;
     private Node? _mediumRect;
 
@@ -71,10 +72,17 @@ public sealed partial class ShellCards : Component
     protected override void Awake()
     {
         node.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        var scaler = node.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vec2(720, 1280);
-        // Same scaling as the in-game screen, so the banner fills exactly the band it keeps free.
-        node.AddComponent<QB.UISafearea>()._canvasScaler = scaler;
+        _scaler = node.AddComponent<CanvasScaler>();
+        _scaler.referenceResolution = new Vec2(720, 1280);
+        FitScaler();
+    }
+
+    // The whole 720 × 1280 design fits the window, as the screens' widened canvases do, so the
+    // banner fills exactly the band the in-game screen keeps free at any window shape.
+    private void FitScaler()
+    {
+        float w = app.ScreenWidth, h = app.ScreenHeight;
+        _scaler!.matchWidthOrHeight = w * 1280f > h * 720f ? 1f : 0f;
     }
 
     /// <summary>Starts the countdown card; false (nothing changes) while one is already up.</summary>
@@ -165,6 +173,7 @@ public sealed partial class ShellCards : Component
     {
         // Unscaled: a paused game must not freeze the card the player is waiting on.
         float dt = app.Time.unscaledDeltaTime;
+        FitScaler();
         if (IsVideoOpen) TickVideo(dt);
         if (IsInterstitialOpen)
         {
