@@ -120,6 +120,10 @@ public sealed class DesktopShellTests
         var cards = ShellCards.Instance;
         Assert.Equal(screen == null ? 0 : 1, cards.ModalCount);
         if (screen != null) Assert.True(cards.node.Find(screen)!.activeSelf);
+        Assert.True(cards.IsToastShown);
+        Assert.Equal("Signed in as " + shell.service.PlayerName, cards.Toast!.FindDeep("Text")!.GetComponent<Text>()!.text);
+        t.Steps((int)(ShellCards.ToastSeconds * 60) + 2);
+        Assert.False(cards.IsToastShown);
 
         t.adapter.send(MESSAGE.SIGNOUT);
         Assert.False(t.game.isSignin);
@@ -197,7 +201,7 @@ public sealed class DesktopShellTests
     }
 
     [Fact]
-    public void Banner_shows_and_hides_as_one_strip_that_never_catches_the_pointer()
+    public void Banner_shows_and_hides_as_one_strip_and_no_advert_catches_the_pointer()
     {
         using var t = new PlayerTestApp();
         Desk(t.app);
@@ -210,6 +214,7 @@ public sealed class DesktopShellTests
         Assert.False(cards.IsBannerShown);
         t.adapter.send(MESSAGE.SHOW_ADMOB_BANNER);
         t.adapter.send(MESSAGE.SHOW_ADMOB_MIDDLE);
+        cards.ShowToast("Signed in as Player");
         Assert.Equal(1, CountChildren(cards.node, "ShellBanner"));
         Assert.True(cards.IsBannerShown && cards.IsMediumRectShown);
         foreach (var g in cards.node.GetComponentsInChildren<Graphic>(includeInactive: true))

@@ -48,6 +48,7 @@ public sealed class DesktopShell : IHostShell
         var adapter = Adapter.Instance;
         adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + service.PlayerName);
         adapter.receive(Number(MESSAGE.SIGNIN));
+        ShellCards.Instance.ShowToast("Signed in as " + service.PlayerName);
         if (signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
         else if (signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
     }
@@ -56,6 +57,7 @@ public sealed class DesktopShell : IHostShell
     {
         service.SignOut();
         Adapter.Instance.receive(Number(MESSAGE.SIGNOUT));
+        ShellCards.Instance.ShowToast("Signed out");
     }
 
     public void ShowAchievements() =>

@@ -86,6 +86,16 @@ public sealed partial class ShellCards
         return panel.node;
     }
 
+    private Node BuildToast(out Text label)
+    {
+        var panel = UIArt.MakeImage("ShellToast", node, "Popup/panel", new Vec2(0, -24), new Vec2(440, 76));
+        UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
+        panel.rectTransform.pivot = new Vec2(0.5f, 1);
+        UIArt.MakeImage("Star", panel.node, "Stars/star_large", new Vec2(-180, 0), new Vec2(40, 40));
+        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), 26, UIArt.TextPrimary);
+        return panel.node;
+    }
+
     private void ShowCount()
     {
         if (IsVideoOpen && !_videoEarned)

@@ -13,6 +13,7 @@ public sealed partial class ShellCards : Component
     /// <summary>How long "Reward earned" stays up before the card closes by itself.</summary>
     public const float EarnedSeconds = 1f;
     public const float InterstitialSeconds = 4f;
+    public const float ToastSeconds = 2.5f;
 
     private readonly List<Node> _modals = new();
     private CanvasScaler? _scaler;
@@ -29,6 +30,10 @@ public sealed partial class ShellCards : Component
     private bool _videoEarned;
     private Action? _onEarned;
     private Action? _onClosed;
+
+    private Node? _toast;
+    private Text? _toastText;
+    private float _toastLeft;
 
     private Node? _interstitial;
     private Text? _interstitialCount;
@@ -64,6 +69,8 @@ public sealed partial class ShellCards : Component
     public bool IsInterstitialOpen => _interstitial != null && _interstitial.IsAlive;
     public bool IsBannerShown => _banner != null && _banner.IsAlive && _banner.activeSelf;
     public bool IsMediumRectShown => _mediumRect != null && _mediumRect.IsAlive && _mediumRect.activeSelf;
+    public bool IsToastShown => _toast != null && _toast.IsAlive && _toast.activeSelf;
+    public Node? Toast => _toast;
     public Node? Banner => _banner;
     public Node? MediumRect => _mediumRect;
     public Node? Video => _video;
@@ -95,6 +102,7 @@ public sealed partial class ShellCards : Component
         _videoEarned = false;
         _video = BuildVideo();
         _modals.Add(_video);
+        KeepToastOnTop();
         ShowCount();
         return true;
     }
@@ -117,6 +125,7 @@ public sealed partial class ShellCards : Component
         _interstitialLeft = InterstitialSeconds;
         _interstitial = BuildInterstitial();
         _modals.Add(_interstitial);
+        KeepToastOnTop();
         ShowCount();
         return true;
     }
@@ -140,12 +149,29 @@ public sealed partial class ShellCards : Component
         _mediumRect?.SetActive(shown);
     }
 
+    /// <summary>A short note at the top of the window that lets every click through (the service's "signed in").</summary>
+    public void ShowToast(string text)
+    {
+        if (_toast == null || !_toast.IsAlive) _toast = BuildToast(out _toastText);
+        _toastText!.text = text;
+        _toastLeft = ToastSeconds;
+        _toast.SetActive(true);
+        _toast.SetAsLastSibling();
+    }
+
     /// <summary>Opens a service screen (one of each at most); the front-most card closes first on the back key.</summary>
     public void ShowServiceScreen(string name, Func<Node, Node> build)
     {
         foreach (var m in _modals)
             if (m.IsAlive && m.name == name) return;
         _modals.Add(build(node));
+        KeepToastOnTop();
+    }
+
+    // The note is short-lived and lets clicks through, so it may sit over any card.
+    private void KeepToastOnTop()
+    {
+        if (_toast != null && _toast.IsAlive) _toast.SetAsLastSibling();
     }
 
     public void CloseModal(Node card)
@@ -175,6 +201,11 @@ public sealed partial class ShellCards : Component
         float dt = app.Time.unscaledDeltaTime;
         FitScaler();
         if (IsVideoOpen) TickVideo(dt);
+        if (IsToastShown)
+        {
+            _toastLeft -= dt;
+            if (_toastLeft <= 0f) _toast!.SetActive(false);
+        }
         if (IsInterstitialOpen)
         {
             _interstitialLeft -= dt;
