@@ -171,7 +171,15 @@ public sealed class DesktopShellTests
             again.adapter.send(MESSAGE.SHOW_LEADERBOARDS);
             var boards = ShellCards.Instance.node.Find(ServiceScreens.LEADERBOARDS)!;
             Assert.Equal("500", boards.FindDeep(c.leaderArcade)!.Find("Best")!.GetComponent<Text>()!.text);
+            again.adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
             Assert.Equal(2, ShellCards.Instance.ModalCount);
+
+            // The back key closes the front card first, then the one behind it.
+            Assert.True(ShellCards.TakeBackKey());
+            Assert.Null(ShellCards.Instance.node.Find(ServiceScreens.LEADERBOARDS));
+            Assert.True(ShellCards.TakeBackKey());
+            Assert.False(ShellCards.TakeBackKey());
+            Assert.False(ShellCards.IsModalOpen());
         }
         finally { PlayerTestApp.DeleteHome(home); }
     }

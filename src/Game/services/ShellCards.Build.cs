@@ -32,7 +32,7 @@ public sealed partial class ShellCards
         UIArt.MakeLabel("Amount", prize, "+" + Adapter.VIDEO_REWARD_RUBY.ToString(CultureInfo.InvariantCulture), new Vec2(30, 0),
             new Vec2(140, 60), 40, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
 
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 226), CloseVideo, new Vec2(72, 72));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 226), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -48,7 +48,7 @@ public sealed partial class ShellCards
         var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match.",
             new Vec2(0, -82), new Vec2(460, 112), 28, UIArt.TextSecondary, bold: false);
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), CloseInterstitial, new Vec2(240, 88));
+        var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), () => { Click(); CloseInterstitial(); }, new Vec2(240, 88));
         UIArt.MakeLabel("Label", skip.node, "Skip", new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
         _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -268), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
         return f.Finish();
@@ -86,6 +86,9 @@ public sealed partial class ShellCards
         return panel.node;
     }
 
+    /// <summary>The popups' closing sound, for the cards' buttons.</summary>
+    internal static void Click() => SoundManager.PlaySound(AudioClip.Load("Sounds/popup_close"), 1f);
+
     private Node BuildToast(out Text label)
     {
         var panel = UIArt.MakeImage("ShellToast", node, "Popup/panel", new Vec2(0, -24), new Vec2(440, 76));
@@ -96,15 +99,22 @@ public sealed partial class ShellCards
         return panel.node;
     }
 
+    // Texts change once a second, not every frame, so the countdowns allocate nothing in between.
     private void ShowCount()
     {
         if (IsVideoOpen && !_videoEarned)
         {
-            if (_videoCount != null) _videoCount.text = ((int)MathF.Ceiling(_videoLeft)).ToString(CultureInfo.InvariantCulture);
+            int left = (int)MathF.Ceiling(_videoLeft);
+            if (left != _videoShown && _videoCount != null) _videoCount.text = left.ToString(CultureInfo.InvariantCulture);
+            _videoShown = left;
             if (_videoBar != null) _videoBar.fillAmount = 1f - _videoLeft / VideoSeconds;
         }
         if (IsInterstitialOpen && _interstitialCount != null)
-            _interstitialCount.text = "Closes in " + ((int)MathF.Ceiling(_interstitialLeft)).ToString(CultureInfo.InvariantCulture) + " s";
+        {
+            int left = (int)MathF.Ceiling(_interstitialLeft);
+            if (left != _interstitialShown) _interstitialCount.text = "Closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            _interstitialShown = left;
+        }
     }
 
     private void ShowEarned()

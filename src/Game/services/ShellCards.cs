@@ -26,6 +26,7 @@ public sealed partial class ShellCards : Component
     private Image? _videoBar;
     private Node? _videoRing;
     private float _videoLeft;
+    private int _videoShown = -1;
     private float _earnedLeft;
     private bool _videoEarned;
     private Action? _onEarned;
@@ -38,6 +39,7 @@ public sealed partial class ShellCards : Component
     private Node? _interstitial;
     private Text? _interstitialCount;
     private float _interstitialLeft;
+    private int _interstitialShown = -1;
 
     /// <summary>The cards of the current app, created with their canvas on first use.</summary>
     public static ShellCards Instance => Managers.Instance<ShellCards>();
@@ -100,6 +102,7 @@ public sealed partial class ShellCards : Component
         _onClosed = onClosed;
         _videoLeft = VideoSeconds;
         _videoEarned = false;
+        _videoShown = -1;
         _video = BuildVideo();
         _modals.Add(_video);
         KeepToastOnTop();
@@ -123,6 +126,7 @@ public sealed partial class ShellCards : Component
     {
         if (IsInterstitialOpen) return false;
         _interstitialLeft = InterstitialSeconds;
+        _interstitialShown = -1;
         _interstitial = BuildInterstitial();
         _modals.Add(_interstitial);
         KeepToastOnTop();
