@@ -115,19 +115,19 @@ public sealed class DesktopShellTests
         t.adapter.send(request, t.player.json);
 
         Assert.True(t.game.isSignin);
-        Assert.True(shell.service.IsSignedIn);
+        Assert.True(shell.Service.IsSignedIn);
         Assert.Contains("\"signin\":true", t.Stored);
         var cards = ShellCards.Instance;
         Assert.Equal(screen == null ? 0 : 1, cards.ModalCount);
         if (screen != null) Assert.True(cards.node.Find(screen)!.activeSelf);
         Assert.True(cards.IsToastShown);
-        Assert.Equal("Signed in as " + shell.service.PlayerName, cards.Toast!.FindDeep("Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Signed in as " + shell.Service.PlayerName, cards.Toast!.FindDeep("Text")!.GetComponent<Text>()!.text);
         t.Steps((int)(ShellCards.ToastSeconds * 60) + 2);
         Assert.False(cards.IsToastShown);
 
         t.adapter.send(MESSAGE.SIGNOUT);
         Assert.False(t.game.isSignin);
-        Assert.False(shell.service.IsSignedIn);
+        Assert.False(shell.Service.IsSignedIn);
         Assert.Contains("\"signin\":false", t.Stored);
     }
 
@@ -154,7 +154,7 @@ public sealed class DesktopShellTests
 
             using var again = new PlayerTestApp(home);
             var shell = Desk(again.app);
-            var s = shell.service;
+            var s = shell.Service;
             Assert.True(s.IsSignedIn);
             Assert.Equal(12, s.StepsOf(c.achiStageClear100));
             Assert.Equal(0, s.StepsOf(c.achiStageClear200));
@@ -199,7 +199,7 @@ public sealed class DesktopShellTests
             using var t = new PlayerTestApp(home);
             var shell = Desk(t.app);
 
-            Assert.False(shell.service.IsSignedIn);
+            Assert.False(shell.Service.IsSignedIn);
             Assert.Equal(text, File.ReadAllText(path + ".bad"));
             Assert.True(t.app.Log.Contains("local game service file unreadable, moved aside"));
             t.adapter.send(MESSAGE.LEADER_UPLOAD, new ServiceConfig().leaderStage, 7);

@@ -33,7 +33,7 @@ public sealed class DesktopShell : IHostShell
     private ServiceConfig config => _config ?? ServiceConfig.Current;
 
     /// <summary>The local game service, read from the data folder on first use.</summary>
-    public LocalGameService service => _service ??= new LocalGameService(_app.HomeDir, _app.Log);
+    public LocalGameService Service => _service ??= new LocalGameService(_app.HomeDir, _app.Log);
 
     public void MessageSent(ShellMessage message) { }
 
@@ -44,34 +44,34 @@ public sealed class DesktopShell : IHostShell
     /// </summary>
     public void SignIn(MESSAGE signInWith, string data)
     {
-        service.SignIn(PlayerName());
+        Service.SignIn(PlayerName());
         var adapter = Adapter.Instance;
-        adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + service.PlayerName);
+        adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + Service.PlayerName);
         adapter.receive(Number(MESSAGE.SIGNIN));
-        ShellCards.Instance.ShowToast("Signed in as " + service.PlayerName);
+        ShellCards.Instance.ShowToast("Signed in as " + Service.PlayerName);
         if (signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
         else if (signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
     }
 
     public void SignOut()
     {
-        service.SignOut();
+        Service.SignOut();
         Adapter.Instance.receive(Number(MESSAGE.SIGNOUT));
         ShellCards.Instance.ShowToast("Signed out");
     }
 
     public void ShowAchievements() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, service, config));
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, Service, config));
 
     public void ShowLeaderboards() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, service, config));
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, Service, config));
 
-    public void UnlockAchievement(string achiId) => service.Unlock(achiId);
+    public void UnlockAchievement(string achiId) => Service.Unlock(achiId);
 
     public void SetStepAchievement(string achiId, int step) =>
-        service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(config, achiId));
+        Service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(config, achiId));
 
-    public void ReportLeaderboard(string leaderId, long score) => service.Report(leaderId, score);
+    public void ReportLeaderboard(string leaderId, long score) => Service.Report(leaderId, score);
 
     public void ShowBanner() => ShellCards.Instance.SetBanner(true);
     public void HideBanner() => Existing()?.SetBanner(false);

@@ -6,8 +6,8 @@ namespace Foldwise;
 /// </summary>
 public static class GameServiceCatalog
 {
-    public readonly record struct Achievement(string id, string title, int total);
-    public readonly record struct Leaderboard(string id, string title);
+    public readonly record struct Achievement(string Id, string Title, int Total);
+    public readonly record struct Leaderboard(string Id, string Title);
 
     public static Achievement[] Achievements(ServiceConfig c) =>
     [
@@ -30,7 +30,7 @@ public static class GameServiceCatalog
     public static int TotalOf(ServiceConfig c, string achiId)
     {
         foreach (var a in Achievements(c))
-            if (a.id == achiId) return a.total;
+            if (a.Id == achiId) return a.Total;
         return 0;
     }
 }

@@ -23,27 +23,27 @@ public sealed class LocalGameService
         _record = Load();
     }
 
-    public bool IsSignedIn => _record.signedIn;
-    public string PlayerName => _record.playerName;
+    public bool IsSignedIn => _record.SignedIn;
+    public string PlayerName => _record.PlayerName;
 
     /// <summary>Steps reached for <paramref name="achiId"/>; 0 when none were reported.</summary>
-    public int StepsOf(string achiId) => _record.steps.TryGetValue(achiId, out var s) ? s : 0;
+    public int StepsOf(string achiId) => _record.Steps.TryGetValue(achiId, out var s) ? s : 0;
 
-    public bool IsUnlocked(string achiId) => _record.unlocked.Contains(achiId);
+    public bool IsUnlocked(string achiId) => _record.Unlocked.Contains(achiId);
 
     /// <summary>The best score of <paramref name="leaderId"/>, or null when none was reported.</summary>
-    public long? BestOf(string leaderId) => _record.best.TryGetValue(leaderId, out var b) ? b : null;
+    public long? BestOf(string leaderId) => _record.Best.TryGetValue(leaderId, out var b) ? b : null;
 
     public void SignIn(string playerName)
     {
-        _record.signedIn = true;
-        _record.playerName = playerName;
+        _record.SignedIn = true;
+        _record.PlayerName = playerName;
         Save();
     }
 
     public void SignOut()
     {
-        _record.signedIn = false;
+        _record.SignedIn = false;
         Save();
     }
 
@@ -51,7 +51,7 @@ public sealed class LocalGameService
     {
         if (!Checked(achiId, "unlock")) return;
         if (IsUnlocked(achiId)) return;
-        _record.unlocked.Add(achiId);
+        _record.Unlocked.Add(achiId);
         Save();
     }
 
@@ -62,12 +62,12 @@ public sealed class LocalGameService
         bool changed = false;
         if (step > StepsOf(achiId))
         {
-            _record.steps[achiId] = step;
+            _record.Steps[achiId] = step;
             changed = true;
         }
         if (total > 0 && step >= total && !IsUnlocked(achiId))
         {
-            _record.unlocked.Add(achiId);
+            _record.Unlocked.Add(achiId);
             changed = true;
         }
         if (changed) Save();
@@ -78,7 +78,7 @@ public sealed class LocalGameService
     {
         if (!Checked(leaderId, "score")) return;
         if (BestOf(leaderId) is long best && best >= score) return;
-        _record.best[leaderId] = score;
+        _record.Best[leaderId] = score;
         Save();
     }
 
@@ -117,16 +117,16 @@ public sealed class LocalGameService
     // A hand-edited file may hold nulls or odd ids; keep only what the service itself would write.
     private static GameServiceRecord Cleaned(GameServiceRecord r)
     {
-        var clean = new GameServiceRecord { signedIn = r.signedIn, playerName = r.playerName ?? "" };
-        if (r.steps != null)
-            foreach (var (id, s) in r.steps)
-                if (ServiceConfig.IsGameServiceId(id) && s > 0) clean.steps[id] = s;
-        if (r.unlocked != null)
-            foreach (var id in r.unlocked)
-                if (ServiceConfig.IsGameServiceId(id) && !clean.unlocked.Contains(id)) clean.unlocked.Add(id);
-        if (r.best != null)
-            foreach (var (id, b) in r.best)
-                if (ServiceConfig.IsGameServiceId(id)) clean.best[id] = b;
+        var clean = new GameServiceRecord { SignedIn = r.SignedIn, PlayerName = r.PlayerName ?? "" };
+        if (r.Steps != null)
+            foreach (var (id, s) in r.Steps)
+                if (ServiceConfig.IsGameServiceId(id) && s > 0) clean.Steps[id] = s;
+        if (r.Unlocked != null)
+            foreach (var id in r.Unlocked)
+                if (ServiceConfig.IsGameServiceId(id) && !clean.Unlocked.Contains(id)) clean.Unlocked.Add(id);
+        if (r.Best != null)
+            foreach (var (id, b) in r.Best)
+                if (ServiceConfig.IsGameServiceId(id)) clean.Best[id] = b;
         return clean;
     }
 

@@ -17,21 +17,21 @@ public static class ServiceScreens
         float y = Top(list.Length);
         foreach (var a in list)
         {
-            var row = UIArt.Rect(a.id, face, new Vec2(0, y), new Vec2(540, RowHeight - 8)).node;
-            bool done = service.IsUnlocked(a.id);
-            int steps = Math.Min(service.StepsOf(a.id), a.total);
-            if (done) steps = a.total;
+            var row = UIArt.Rect(a.Id, face, new Vec2(0, y), new Vec2(540, RowHeight - 8)).node;
+            bool done = service.IsUnlocked(a.Id);
+            int steps = Math.Min(service.StepsOf(a.Id), a.Total);
+            if (done) steps = a.Total;
             UIArt.MakeImage("Star", row, done ? "Stars/star_large" : "Stars/star_large_empty", new Vec2(-240, 4), new Vec2(48, 48));
-            UIArt.MakeLabel("Name", row, a.title, new Vec2(-20, 14), new Vec2(340, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
+            UIArt.MakeLabel("Name", row, a.Title, new Vec2(-20, 14), new Vec2(340, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
                 align: TextAnchor.MiddleLeft);
-            UIArt.MakeLabel("Progress", row, done ? "Unlocked" : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.total.ToString(CultureInfo.InvariantCulture),
+            UIArt.MakeLabel("Progress", row, done ? "Unlocked" : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.Total.ToString(CultureInfo.InvariantCulture),
                 new Vec2(160, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight);
             var track = UIArt.MakeImage("Track", row, "Game/white", new Vec2(25, -20), new Vec2(430, 8));
             track.color = Track;
             var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(430, 8));
             bar.color = UIArt.Accent;
             bar.type = Image.Type.Filled;
-            bar.fillAmount = a.total > 0 ? (float)steps / a.total : 0f;
+            bar.fillAmount = a.Total > 0 ? (float)steps / a.Total : 0f;
             y -= RowHeight;
         }
         return frame.Finish();
@@ -44,9 +44,9 @@ public static class ServiceScreens
         float y = Top(list.Length);
         foreach (var l in list)
         {
-            var well = UIArt.MakeImage(l.id, face, "Popup/panel", new Vec2(0, y), new Vec2(520, RowHeight - 8));
-            UIArt.MakeLabel("Name", well.node, l.title, new Vec2(-70, 0), new Vec2(340, 40), 26, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
-            var best = service.BestOf(l.id);
+            var well = UIArt.MakeImage(l.Id, face, "Popup/panel", new Vec2(0, y), new Vec2(520, RowHeight - 8));
+            UIArt.MakeLabel("Name", well.node, l.Title, new Vec2(-70, 0), new Vec2(340, 40), 26, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+            var best = service.BestOf(l.Id);
             UIArt.MakeLabel("Best", well.node, best is long b ? b.ToString("N0", CultureInfo.InvariantCulture) : "\u2014",
                 new Vec2(170, 0), new Vec2(160, 44), 34, UIArt.Accent2, align: TextAnchor.MiddleRight);
             y -= RowHeight;
