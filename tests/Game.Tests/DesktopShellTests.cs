@@ -232,6 +232,22 @@ public sealed class DesktopShellTests
         Assert.Equal(0, cards.ModalCount);
     }
 
+    [Fact]
+    public void A_click_on_the_banner_reaches_the_button_under_it()
+    {
+        using var f = MainWithDesk();
+        Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
+        Adapter.Instance.send(MESSAGE.SHOW_ADMOB_MIDDLE);
+        f.Steps(2);
+        var exit = f.screen.node.FindDeep("BtnExit")!;
+        var strip = ShellCards.Instance.Banner!.GetComponent<RectTransform>()!.GetScreenRect();
+        // The quit button sits in the band the banner covers on the stage list.
+        Assert.True(exit.GetComponent<RectTransform>()!.GetScreenRect().center.Y < strip.yMax);
+
+        f.Click(exit);
+        Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
