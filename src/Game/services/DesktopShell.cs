@@ -18,10 +18,9 @@ public sealed class DesktopShell : IHostShell
     private readonly App _app;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LocalGameService? _service;
+    private readonly ServiceConfig? _config;
     private Action? _onEarned;
     private Action? _onClosed;
-
-    private readonly ServiceConfig? _config;
 
     /// <summary>A shell for <paramref name="app"/>; <paramref name="config"/> (tests) replaces the configuration in force.</summary>
     public DesktopShell(App app, ServiceConfig? config = null)
@@ -30,7 +29,7 @@ public sealed class DesktopShell : IHostShell
         _config = config;
     }
 
-    private ServiceConfig config => _config ?? ServiceConfig.Current;
+    private ServiceConfig Config => _config ?? ServiceConfig.Current;
 
     /// <summary>The local game service, read from the data folder on first use.</summary>
     public LocalGameService Service => _service ??= new LocalGameService(_app.HomeDir, _app.Log);
@@ -61,15 +60,15 @@ public sealed class DesktopShell : IHostShell
     }
 
     public void ShowAchievements() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, Service, config));
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, Service, Config));
 
     public void ShowLeaderboards() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, Service, config));
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, Service, Config));
 
     public void UnlockAchievement(string achiId) => Service.Unlock(achiId);
 
     public void SetStepAchievement(string achiId, int step) =>
-        Service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(config, achiId));
+        Service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(Config, achiId));
 
     public void ReportLeaderboard(string leaderId, long score) => Service.Report(leaderId, score);
 
@@ -85,7 +84,8 @@ public sealed class DesktopShell : IHostShell
 
     public void ShowRewardedVideo()
     {
-        if (!ShellCards.Instance.ShowVideo(_onEarned, _onClosed)) _app.Log.Info("desktop shell: a rewarded video is already up; request ignored");
+        // The callbacks are looked up when the card calls them, so ones set while it is up still count.
+        if (!ShellCards.Instance.ShowVideo(() => _onEarned?.Invoke(), () => _onClosed?.Invoke())) _app.Log.Info("desktop shell: a rewarded video is already up; request ignored");
     }
 
     /// <summary>The countdown card is always at hand.</summary>
@@ -117,11 +117,11 @@ public sealed class DesktopShell : IHostShell
     /// <summary>Opens the configured share page (else the store page) in the browser; the desktop has no share sheet.</summary>
     public void Share(string title, string packageName)
     {
-        var c = config;
+        var c = Config;
         Open(c.sharePage.Length > 0 ? c.sharePage : c.storePage, "share page (sharePage or storePage)");
     }
 
-    public void OpenStorePage(string packageName) => Open(config.storePage, "store page (storePage)");
+    public void OpenStorePage(string packageName) => Open(Config.storePage, "store page (storePage)");
 
     /// <summary>Country from the region of the device language ("ko-kr" → "KR"), else the OS region.</summary>
     public string NationalCode
