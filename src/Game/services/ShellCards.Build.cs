@@ -17,7 +17,6 @@ public sealed partial class ShellCards
 
         var ring = UIArt.MakeImage("Ring", face, "Popup/panel", new Vec2(0, 20), new Vec2(180, 180));
         ring.color = Rgba.FromHex("#FFF3EC");
-        _videoRing = ring.node;
         _videoCount = UIArt.MakeLabel("Count", ring.node, "5", Vec2.Zero, new Vec2(170, 150), 104, UIArt.Accent);
 
         var track = UIArt.MakeImage("Track", face, "Game/white", new Vec2(0, -110), new Vec2(400, 14));

@@ -24,7 +24,6 @@ public sealed partial class ShellCards : Component
     private Text? _videoCount;
     private Text? _videoCaption;
     private Image? _videoBar;
-    private Node? _videoRing;
     private float _videoLeft;
     private int _videoShown = -1;
     private float _earnedLeft;
