@@ -18,19 +18,16 @@ public sealed class AdapterDesktopShellTests
     }
 
     [Fact]
-    public void Requests_it_cannot_serve_yet_are_logged_once_and_change_nothing()
+    public void Sign_in_and_adverts_are_served_by_the_desktop_itself()
     {
         using var t = new PlayerTestApp(desktopShell: true);
-        for (int i = 0; i < 3; i++)
-        {
-            t.adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
-            t.adapter.send(MESSAGE.SIGNIN, "{}");
-        }
+        t.adapter.send(MESSAGE.SIGNIN, "{}");
+        t.adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
 
-        Assert.Equal(1, t.app.Log.Entries.Count(e => e.Message.Contains("rewarded video is not available yet")));
-        Assert.True(t.app.Log.Contains("online game service (sign-in) is not available yet"));
-        Assert.False(t.game.isSignin);
-        Assert.Null(t.Stored);
+        Assert.True(t.game.isSignin);
+        Assert.NotNull(t.Stored);
+        Assert.True(ShellCards.Instance.IsVideoOpen);
+        Assert.DoesNotContain(t.app.Log.Entries, e => e.Message.Contains("not available yet"));
     }
 
     [Theory]

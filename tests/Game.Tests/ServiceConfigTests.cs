@@ -53,6 +53,8 @@ public sealed class ServiceConfigTests
     [InlineData("{\"helpSite\":\"javascript:alert(1)\"}", "helpSite is not an http or https address")]
     [InlineData("{\"helpSite\":\"file:///etc/passwd\"}", "helpSite is not an http or https address")]
     [InlineData("{\"helpSite\":\"help.example.org\"}", "helpSite is not an http or https address")]
+    [InlineData("{\"storePage\":\"javascript:alert(1)\"}", "storePage is not an http or https address")]
+    [InlineData("{\"sharePage\":\"file:///etc/passwd\"}", "sharePage is not an http or https address")]
     public void Malformed_settings_are_logged_and_keep_the_built_in_ids(string fileText, string warning)
     {
         var (c, log) = Load(fileText);
@@ -62,6 +64,8 @@ public sealed class ServiceConfigTests
         Assert.Equal(defaults.leaderStage, c.leaderStage);
         Assert.Equal(defaults.rewardGameId, c.rewardGameId);
         Assert.Equal(defaults.helpSite, c.helpSite);
+        Assert.Equal(defaults.storePage, c.storePage);
+        Assert.Equal(defaults.sharePage, c.sharePage);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warning));
     }
 

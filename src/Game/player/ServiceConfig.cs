@@ -37,6 +37,15 @@ public sealed class ServiceConfig
     /// </summary>
     public string helpSite { get; set; } = "";
 
+    /// <summary>
+    /// The game's page in a store, opened by "rate us" and by share on the desktop; an absolute
+    /// http(s) address, empty until the game has one (the shell then logs that it is not configured).
+    /// </summary>
+    public string storePage { get; set; } = "";
+
+    /// <summary>The address share opens instead of the store page, when it should differ; empty uses the store page.</summary>
+    public string sharePage { get; set; } = "";
+
     /// <summary>This game's number on the help site.</summary>
     public string helpGameIdx { get; set; } = "1001";
 
@@ -99,6 +108,8 @@ public sealed class ServiceConfig
             log.Warning("service configuration: helpSite is not an http or https address, help page off");
             read.helpSite = defaults.helpSite;
         }
+        read.storePage = WebAddress(read.storePage, nameof(storePage), log);
+        read.sharePage = WebAddress(read.sharePage, nameof(sharePage), log);
         read.helpGameIdx = NonEmpty(read.helpGameIdx, defaults.helpGameIdx);
         read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
         read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
@@ -114,6 +125,17 @@ public sealed class ServiceConfig
         if (site.Length == 0) return true;
         return Uri.TryCreate(site, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
             && string.IsNullOrEmpty(u.Query) && string.IsNullOrEmpty(u.Fragment);
+    }
+
+    /// <summary>Empty (not configured) or an absolute http(s) address with a host.</summary>
+    public static bool IsWebAddress(string? address) =>
+        address != null && (address.Length == 0 || Browser.IsSafeUrl(address));
+
+    private static string WebAddress(string? value, string name, LogSink log)
+    {
+        if (IsWebAddress(value)) return value!;
+        log.Warning("service configuration: " + name + " is not an http or https address, left unset");
+        return "";
     }
 
     /// <summary>The help page of this game, or null while no help site is configured.</summary>

@@ -7,7 +7,7 @@ namespace Foldwise;
 // typed forms the service components call directly.
 public sealed partial class Adapter
 {
-    private const int VIDEO_REWARD_RUBY = 30;
+    internal const int VIDEO_REWARD_RUBY = 30;
     private const float VIDEO_REWARD_DELAY = 0.5f;
 
     /// <summary>Host shell entry: the message number in decimal.</summary>

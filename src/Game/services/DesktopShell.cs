@@ -5,40 +5,97 @@ using System.Text.Json;
 namespace Foldwise;
 
 /// <summary>
-/// The host shell on the desktop. Analytics events go to "analytics.jsonl" in the player's data
-/// folder; adverts, the game service, sharing and the store page are not there yet, and each such
-/// request is logged once so a player or tester can see what was skipped.
+/// The host shell on the desktop. Adverts are the game's own cards, a rewarded video is a short
+/// countdown card, the game service is a local one kept in the player's data folder with its own
+/// screens, analytics events go to "analytics.jsonl", and share and the store page open the
+/// configured web address in the browser.
 /// </summary>
 public sealed class DesktopShell : IHostShell
 {
     public const string ANALYTICS_FILE = "analytics.jsonl";
+    private const string DefaultPlayerName = "Player";
 
     private readonly App _app;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private LocalGameService? _service;
+    private readonly ServiceConfig? _config;
+    private Action? _onEarned;
+    private Action? _onClosed;
 
-    public DesktopShell(App app) => _app = app;
+    /// <summary>A shell for <paramref name="app"/>; <paramref name="config"/> (tests) replaces the configuration in force.</summary>
+    public DesktopShell(App app, ServiceConfig? config = null)
+    {
+        _app = app;
+        _config = config;
+    }
+
+    private ServiceConfig Config => _config ?? ServiceConfig.Current;
+
+    /// <summary>The local game service, read from the data folder on first use.</summary>
+    public LocalGameService Service => _service ??= new LocalGameService(_app.HomeDir, _app.Log);
 
     public void MessageSent(ShellMessage message) { }
 
-    public void SignIn(MESSAGE signInWith, string data) => NotYet("online game service (sign-in)");
-    public void SignOut() => NotYet("online game service (sign-out)");
-    public void ShowAchievements() => NotYet("online game service (achievements screen)");
-    public void ShowLeaderboards() => NotYet("online game service (leaderboards screen)");
-    public void UnlockAchievement(string achiId) => NotYet("online game service (achievements)");
-    public void SetStepAchievement(string achiId, int step) => NotYet("online game service (achievements)");
-    public void ReportLeaderboard(string leaderId, long score) => NotYet("online game service (leaderboards)");
+    /// <summary>
+    /// Signs in at once (the service is on this computer) and answers through the bridge's text
+    /// entry points as the phone's service would: the player's name, then the sign-in, then the
+    /// screen the request asked for.
+    /// </summary>
+    public void SignIn(MESSAGE signInWith, string data)
+    {
+        Service.SignIn(PlayerName());
+        var adapter = Adapter.Instance;
+        adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + Service.PlayerName);
+        adapter.receive(Number(MESSAGE.SIGNIN));
+        ShellCards.Instance.ShowToast("Signed in as " + Service.PlayerName);
+        if (signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
+        else if (signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
+    }
 
-    public void ShowBanner() => NotYet("banner advert");
-    public void HideBanner() { }
-    public void ShowMediumRect() => NotYet("medium rectangle advert");
-    public void HideMediumRect() { }
-    public void ShowInterstitial() => NotYet("interstitial advert");
-    public void ShowRewardedVideo() => NotYet("rewarded video");
+    public void SignOut()
+    {
+        Service.SignOut();
+        Adapter.Instance.receive(Number(MESSAGE.SIGNOUT));
+        ShellCards.Instance.ShowToast("Signed out");
+    }
 
-    public bool IsRewardReady => false;
+    public void ShowAchievements() =>
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, Service, Config));
 
-    // No video can play yet, so neither callback is ever called.
-    public void SetRewardedVideoCallbacks(Action onEarned, Action onClosed) { }
+    public void ShowLeaderboards() =>
+        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, Service, Config));
+
+    public void UnlockAchievement(string achiId) => Service.Unlock(achiId);
+
+    public void SetStepAchievement(string achiId, int step) =>
+        Service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(Config, achiId));
+
+    public void ReportLeaderboard(string leaderId, long score) => Service.Report(leaderId, score);
+
+    public void ShowBanner() => ShellCards.Instance.SetBanner(true);
+    public void HideBanner() => Existing()?.SetBanner(false);
+    public void ShowMediumRect() => ShellCards.Instance.SetMediumRect(true);
+    public void HideMediumRect() => Existing()?.SetMediumRect(false);
+
+    public void ShowInterstitial()
+    {
+        if (!ShellCards.Instance.ShowInterstitial()) _app.Log.Info("desktop shell: an interstitial is already up; request ignored");
+    }
+
+    public void ShowRewardedVideo()
+    {
+        // The callbacks are looked up when the card calls them, so ones set while it is up still count.
+        if (!ShellCards.Instance.ShowVideo(() => _onEarned?.Invoke(), () => _onClosed?.Invoke())) _app.Log.Info("desktop shell: a rewarded video is already up; request ignored");
+    }
+
+    /// <summary>The countdown card is always at hand.</summary>
+    public bool IsRewardReady => true;
+
+    public void SetRewardedVideoCallbacks(Action onEarned, Action onClosed)
+    {
+        _onEarned = onEarned;
+        _onClosed = onClosed;
+    }
 
     public void LogEvent(string name)
     {
@@ -57,8 +114,14 @@ public sealed class DesktopShell : IHostShell
         }
     }
 
-    public void Share(string title, string packageName) => NotYet("sharing");
-    public void OpenStorePage(string packageName) => NotYet("store page");
+    /// <summary>Opens the configured share page (else the store page) in the browser; the desktop has no share sheet.</summary>
+    public void Share(string title, string packageName)
+    {
+        var c = Config;
+        Open(c.sharePage.Length > 0 ? c.sharePage : c.storePage, "share page (sharePage or storePage)");
+    }
+
+    public void OpenStorePage(string packageName) => Open(Config.storePage, "store page (storePage)");
 
     /// <summary>Country from the region of the device language ("ko-kr" → "KR"), else the OS region.</summary>
     public string NationalCode
@@ -92,8 +155,34 @@ public sealed class DesktopShell : IHostShell
 
     public string VersionName => _app.Version;
 
-    private void NotYet(string what)
+    private void Open(string address, string what)
     {
-        if (_reported.Add(what)) _app.Log.Info("desktop shell: " + what + " is not available yet; request skipped");
+        if (address.Length == 0)
+        {
+            if (_reported.Add(what)) _app.Log.Info("desktop shell: no " + what + " configured in " + ServiceConfig.FILE_NAME + "; nothing opened");
+            return;
+        }
+        _app.OpenUrl(address);
+    }
+
+    private static string Number(MESSAGE type) => ((int)type).ToString(CultureInfo.InvariantCulture);
+
+    private static ShellCards? Existing()
+    {
+        var cards = Managers.Existing<ShellCards>();
+        return cards != null && cards.IsAlive ? cards : null;
+    }
+
+    // The desktop's login name stands in for the service's player name; it never leaves this computer.
+    private static string PlayerName()
+    {
+        string name;
+        try { name = Environment.UserName; }
+        catch (PlatformNotSupportedException) { name = ""; }
+        name = name.Trim();
+        if (name.Length == 0 || name.Length > 32) return DefaultPlayerName;
+        foreach (var ch in name)
+            if (char.IsControl(ch)) return DefaultPlayerName;
+        return name;
     }
 }

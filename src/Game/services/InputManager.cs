@@ -46,7 +46,8 @@ public sealed partial class InputManager : Component
         screenWidth = app.ScreenWidth;
         screenHeight = app.ScreenHeight;
         ProcessTouches();
-        if (app.Input.GetKeyDown(Key.Escape)) UIManager.Instance.OnBackKey();
+        // The desktop shell's modal cards sit above every popup, so they take the back key first.
+        if (app.Input.GetKeyDown(Key.Escape) && !ShellCards.TakeBackKey()) UIManager.Instance.OnBackKey();
     }
 
     protected override void OnDestroy() => _touchEvent.Clear();

@@ -1,0 +1,145 @@
+using System.Text.Json;
+
+namespace Foldwise;
+
+/// <summary>
+/// The desktop's stand-in for the online game service: it keeps the sign-in, the achievement
+/// steps and the leaderboard bests in one file of the player's data folder, written atomically so
+/// a crash leaves the old or the new file. An unreadable file is moved aside and the service
+/// starts empty, so a broken file never stops the game.
+/// </summary>
+public sealed class LocalGameService
+{
+    public const string FILE_NAME = "gameservice.json";
+
+    private readonly string _path;
+    private readonly LogSink _log;
+    private readonly GameServiceRecord _record;
+
+    public LocalGameService(string homeDir, LogSink log)
+    {
+        _path = Path.Combine(homeDir, FILE_NAME);
+        _log = log;
+        _record = Load();
+    }
+
+    public bool IsSignedIn => _record.SignedIn;
+    public string PlayerName => _record.PlayerName;
+
+    /// <summary>Steps reached for <paramref name="achiId"/>; 0 when none were reported.</summary>
+    public int StepsOf(string achiId) => _record.Steps.TryGetValue(achiId, out var s) ? s : 0;
+
+    public bool IsUnlocked(string achiId) => _record.Unlocked.Contains(achiId);
+
+    /// <summary>The best score of <paramref name="leaderId"/>, or null when none was reported.</summary>
+    public long? BestOf(string leaderId) => _record.Best.TryGetValue(leaderId, out var b) ? b : null;
+
+    public void SignIn(string playerName)
+    {
+        _record.SignedIn = true;
+        _record.PlayerName = playerName;
+        Save();
+    }
+
+    public void SignOut()
+    {
+        _record.SignedIn = false;
+        Save();
+    }
+
+    public void Unlock(string achiId)
+    {
+        if (!Checked(achiId, "unlock")) return;
+        if (IsUnlocked(achiId)) return;
+        _record.Unlocked.Add(achiId);
+        Save();
+    }
+
+    /// <summary>Raises the steps of <paramref name="achiId"/> to at least <paramref name="step"/>; unlocks it at <paramref name="total"/>.</summary>
+    public void SetSteps(string achiId, int step, int total)
+    {
+        if (step <= 0 || !Checked(achiId, "steps")) return;
+        bool changed = false;
+        if (step > StepsOf(achiId))
+        {
+            _record.Steps[achiId] = step;
+            changed = true;
+        }
+        if (total > 0 && step >= total && !IsUnlocked(achiId))
+        {
+            _record.Unlocked.Add(achiId);
+            changed = true;
+        }
+        if (changed) Save();
+    }
+
+    /// <summary>Keeps <paramref name="score"/> when it beats the best of <paramref name="leaderId"/>.</summary>
+    public void Report(string leaderId, long score)
+    {
+        if (!Checked(leaderId, "score")) return;
+        if (BestOf(leaderId) is long best && best >= score) return;
+        _record.Best[leaderId] = score;
+        Save();
+    }
+
+    private bool Checked(string id, string what)
+    {
+        if (ServiceConfig.IsGameServiceId(id)) return true;
+        _log.Warning("local game service: " + what + " report ignored, not a game service id: \"" + id + "\"");
+        return false;
+    }
+
+    private GameServiceRecord Load()
+    {
+        if (!File.Exists(_path)) return new GameServiceRecord();
+        try
+        {
+            var read = JsonSerializer.Deserialize(File.ReadAllText(_path), GameServiceJsonContext.Default.GameServiceRecord)
+                ?? throw new JsonException("empty document");
+            return Cleaned(read);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var bad = _path + ".bad";
+            try
+            {
+                File.Move(_path, bad, overwrite: true);
+                _log.Warning("local game service file unreadable, moved aside to " + bad + ": " + e.Message);
+            }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning("local game service file unreadable and not moved aside (" + m.Message + "): " + e.Message);
+            }
+            return new GameServiceRecord();
+        }
+    }
+
+    // A hand-edited file may hold nulls or odd ids; keep only what the service itself would write.
+    private static GameServiceRecord Cleaned(GameServiceRecord r)
+    {
+        var clean = new GameServiceRecord { SignedIn = r.SignedIn, PlayerName = r.PlayerName ?? "" };
+        if (r.Steps != null)
+            foreach (var (id, s) in r.Steps)
+                if (ServiceConfig.IsGameServiceId(id) && s > 0) clean.Steps[id] = s;
+        if (r.Unlocked != null)
+            foreach (var id in r.Unlocked)
+                if (ServiceConfig.IsGameServiceId(id) && !clean.Unlocked.Contains(id)) clean.Unlocked.Add(id);
+        if (r.Best != null)
+            foreach (var (id, b) in r.Best)
+                if (ServiceConfig.IsGameServiceId(id)) clean.Best[id] = b;
+        return clean;
+    }
+
+    private void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_record, GameServiceJsonContext.Default.GameServiceRecord));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept in memory for this run; the next change tries again.
+            _log.Warning("local game service file not written: " + e.Message);
+        }
+    }
+}

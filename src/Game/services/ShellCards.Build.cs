@@ -1,0 +1,129 @@
+using System.Globalization;
+
+namespace Foldwise;
+
+// The cards' looks: the popups' card and veil, the game's colours and type.
+public sealed partial class ShellCards
+{
+    private const float BannerHeight = 110f;
+    private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
+
+    private Node BuildVideo()
+    {
+        var f = PopupFrame.Create("ShellVideo", node, new Vec2(520, 520));
+        var face = f.Face;
+        UIArt.MakeLabel("Caption", face, "REWARDED VIDEO", new Vec2(0, 210), new Vec2(400, 34), 22, UIArt.TextSecondary);
+        _videoCaption = UIArt.MakeLabel("Title", face, "Watch to the end", new Vec2(0, 160), new Vec2(440, 56), 40, UIArt.TextPrimary);
+
+        var ring = UIArt.MakeImage("Ring", face, "Popup/panel", new Vec2(0, 20), new Vec2(180, 180));
+        ring.color = Rgba.FromHex("#FFF3EC");
+        _videoCount = UIArt.MakeLabel("Count", ring.node, "5", Vec2.Zero, new Vec2(170, 150), 104, UIArt.Accent);
+
+        var track = UIArt.MakeImage("Track", face, "Game/white", new Vec2(0, -110), new Vec2(400, 14));
+        track.color = Track;
+        _videoBar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(400, 14));
+        _videoBar.color = UIArt.Accent;
+        _videoBar.type = Image.Type.Filled;
+        _videoBar.fillAmount = 0f;
+
+        var prize = UIArt.Rect("Prize", face, new Vec2(0, -180), new Vec2(300, 70)).node;
+        UIArt.MakeImage("Ruby", prize, "Ruby/ruby", new Vec2(-60, 0), new Vec2(52, 52));
+        UIArt.MakeLabel("Amount", prize, "+" + Adapter.VIDEO_REWARD_RUBY.ToString(CultureInfo.InvariantCulture), new Vec2(30, 0),
+            new Vec2(140, 60), 40, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 226), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
+        return f.Finish();
+    }
+
+    private Node BuildInterstitial()
+    {
+        var f = PopupFrame.Create("ShellInterstitial", node, new Vec2(560, 600));
+        var face = f.Face;
+        UIArt.MakeLabel("Caption", face, "FROM THE FOLDWISE DESK", new Vec2(0, 250), new Vec2(460, 34), 22, UIArt.TextSecondary);
+        UIArt.MakeImage("Star0", face, "Stars/star_large", new Vec2(-120, 130), new Vec2(96, 96));
+        UIArt.MakeImage("Star1", face, "Stars/star_large", new Vec2(0, 150), new Vec2(112, 112));
+        UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
+        UIArt.MakeLabel("Title", face, "Foldwise", new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
+        var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match.",
+            new Vec2(0, -82), new Vec2(460, 112), 28, UIArt.TextSecondary, bold: false);
+        line.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), () => { Click(); CloseInterstitial(); }, new Vec2(240, 88));
+        UIArt.MakeLabel("Label", skip.node, "Skip", new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
+        _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -268), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
+        return f.Finish();
+    }
+
+    private Node BuildBanner()
+    {
+        var root = new Node("ShellBanner", node);
+        var bg = root.AddComponent<Image>();
+        bg.sprite = UIArt.LoadSprite("Hud/banner_bg");
+        bg.raycastTarget = false;
+        var rt = bg.rectTransform;
+        rt.anchorMin = Vec2.Zero;
+        rt.anchorMax = new Vec2(1, 0);
+        rt.pivot = new Vec2(0.5f, 0);
+        rt.anchoredPosition = Vec2.Zero;
+        rt.sizeDelta = new Vec2(0, BannerHeight);
+        var rule = UIArt.MakeImage("Rule", root, "Game/white", Vec2.Zero, new Vec2(0, 2));
+        rule.color = Track;
+        rule.rectTransform.anchorMin = new Vec2(0, 1);
+        rule.rectTransform.anchorMax = new Vec2(1, 1);
+        UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-246, 2), new Vec2(44, 44));
+        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
+        return root;
+    }
+
+    private Node BuildMediumRect()
+    {
+        var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, BannerHeight + 24), new Vec2(480, 170));
+        UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
+        panel.rectTransform.pivot = new Vec2(0.5f, 0);
+        UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
+        UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
+        UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
+        return panel.node;
+    }
+
+    /// <summary>The popups' closing sound, for the cards' buttons.</summary>
+    internal static void Click() => SoundManager.PlaySound(AudioClip.Load("Sounds/popup_close"), 1f);
+
+    private Node BuildToast(out Text label)
+    {
+        var panel = UIArt.MakeImage("ShellToast", node, "Popup/panel", new Vec2(0, -24), new Vec2(440, 76));
+        UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
+        panel.rectTransform.pivot = new Vec2(0.5f, 1);
+        UIArt.MakeImage("Star", panel.node, "Stars/star_large", new Vec2(-180, 0), new Vec2(40, 40));
+        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), 26, UIArt.TextPrimary);
+        return panel.node;
+    }
+
+    // Texts change once a second, not every frame, so the countdowns allocate nothing in between.
+    private void ShowCount()
+    {
+        if (IsVideoOpen && !_videoEarned)
+        {
+            int left = (int)MathF.Ceiling(_videoLeft);
+            if (left != _videoShown && _videoCount != null) _videoCount.text = left.ToString(CultureInfo.InvariantCulture);
+            _videoShown = left;
+            if (_videoBar != null) _videoBar.fillAmount = 1f - _videoLeft / VideoSeconds;
+        }
+        if (IsInterstitialOpen && _interstitialCount != null)
+        {
+            int left = (int)MathF.Ceiling(_interstitialLeft);
+            if (left != _interstitialShown) _interstitialCount.text = "Closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            _interstitialShown = left;
+        }
+    }
+
+    private void ShowEarned()
+    {
+        if (_videoCaption != null)
+        {
+            _videoCaption.text = "Reward earned";
+            _videoCaption.color = UIArt.Accent;
+        }
+        if (_videoCount != null) _videoCount.text = "\u2713";
+        if (_videoBar != null) _videoBar.fillAmount = 1f;
+    }
+}
