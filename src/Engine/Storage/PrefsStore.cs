@@ -53,16 +53,7 @@ public sealed class PrefsStore
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             _values.Clear();
-            var bad = FilePath + ".bad";
-            try
-            {
-                File.Move(FilePath, bad, overwrite: true);
-                _log.Warning("preferences file unreadable, moved aside to " + bad + ": " + e.Message);
-            }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning("preferences file unreadable and not moved aside (" + m.Message + "): " + e.Message);
-            }
+            AtomicFile.MoveAside(FilePath, "preferences file", e.Message, _log);
         }
     }
 
@@ -153,6 +144,24 @@ public static class AtomicFile
             // Never leave a half-written temporary behind; the old file is untouched.
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Moves an unreadable file to "<paramref name="path"/>.bad" (replacing an older one) so the next
+    /// write cannot destroy what may still be recovered by hand, and logs one warning either way.
+    /// </summary>
+    public static void MoveAside(string path, string what, string why, LogSink log)
+    {
+        var bad = path + ".bad";
+        try
+        {
+            File.Move(path, bad, overwrite: true);
+            log.Warning(what + " unreadable, moved aside to " + bad + ": " + why);
+        }
+        catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+        {
+            log.Warning(what + " unreadable and not moved aside (" + m.Message + "): " + why);
         }
     }
 

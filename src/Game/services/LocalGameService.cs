@@ -100,16 +100,7 @@ public sealed class LocalGameService
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var bad = _path + ".bad";
-            try
-            {
-                File.Move(_path, bad, overwrite: true);
-                _log.Warning("local game service file unreadable, moved aside to " + bad + ": " + e.Message);
-            }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-            {
-                _log.Warning("local game service file unreadable and not moved aside (" + m.Message + "): " + e.Message);
-            }
+            AtomicFile.MoveAside(_path, "local game service file", e.Message, _log);
             return new GameServiceRecord();
         }
     }
