@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Foldwise;
@@ -70,10 +71,7 @@ public sealed class EditorPanel : Component
     public void ButtonLoad()
     {
         Click();
-        var game = CGame.Instance;
-        var tools = Tools;
-        if (game == null || tools == null) return;
-        if (Busy(game, tools)) return;
+        if (!Ready(out var game, out var tools)) return;
 
         game.DestroyPapers();
         game.Init();
@@ -143,10 +141,7 @@ public sealed class EditorPanel : Component
     public void ButtonSave()
     {
         Click();
-        var game = CGame.Instance;
-        var tools = Tools;
-        if (game == null || tools == null) return;
-        if (Busy(game, tools)) return;
+        if (!Ready(out var game, out var tools)) return;
         // A level of no folds would end before the player could touch it.
         if (game._foldCount <= 0) { SetStatus("Fold the sheet to the solution first", true); return; }
         game.CheckingResultPoint();
@@ -174,10 +169,7 @@ public sealed class EditorPanel : Component
     public void ButtonShowHint()
     {
         Click();
-        var game = CGame.Instance;
-        var tools = Tools;
-        if (game == null || tools == null) return;
-        if (Busy(game, tools)) return;
+        if (!Ready(out var game, out var tools)) return;
         int count = game.listHintData.Count;
         if (count == 0) { SetStatus("No solution loaded", true); return; }
         tools._hintIndex = Math.Clamp(tools._hintIndex, 0, count - 1);
@@ -187,11 +179,15 @@ public sealed class EditorPanel : Component
 
     // ---- helpers ----
 
-    private bool Busy(CGame game, MapTools tools)
+    /// <summary>The game and its tools when a command that replaces the sheet may run now; otherwise false, with the reason in the status when there is one.</summary>
+    private bool Ready([NotNullWhen(true)] out CGame? game, [NotNullWhen(true)] out MapTools? tools)
     {
-        if (tools.isDraw) { SetStatus("End the line first", true); return true; }
-        if (game.m_IsBeganFold) { SetStatus("Finish the fold first", true); return true; }
-        return false;
+        game = CGame.Instance;
+        tools = Tools;
+        if (game == null || tools == null) return false;
+        if (tools.isDraw) { SetStatus("End the line first", true); return false; }
+        if (game.m_IsBeganFold) { SetStatus("Finish the fold first", true); return false; }
+        return true;
     }
 
     /// <summary>Runs a command and returns the last line it logged (only warnings and errors when asked), or null.</summary>
