@@ -118,6 +118,23 @@ public sealed class EditorPanelTests : IDisposable
     }
 
     [Fact]
+    public void Quiet_frames_leave_the_panel_labels_as_they_are_and_a_change_rewrites_them()
+    {
+        _app.Step();
+        string level = _panel._textLevel!.text, hint = _panel._textHint!.text, info = _panel._textInfo!.text;
+        for (int i = 0; i < 5; i++) _app.Step();
+        // The same string objects: nothing was built again for an unchanged number.
+        Assert.Same(level, _panel._textLevel.text);
+        Assert.Same(hint, _panel._textHint.text);
+        Assert.Same(info, _panel._textInfo.text);
+
+        Click(_panel._btnLevelUp);
+        Assert.Equal("2", _panel._textLevel.text);
+        Click(_panel._btnDraw);
+        Assert.EndsWith("drawing", _panel._textInfo.text);
+    }
+
+    [Fact]
     public void Clicks_while_drawing_place_snapped_points_and_fold_nothing()
     {
         Click(_panel._btnDraw);

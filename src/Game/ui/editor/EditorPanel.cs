@@ -223,6 +223,11 @@ public sealed class EditorPanel : Component
 
     public static string ModeName(GameModeType mode) => mode == GameModeType.ARCADE ? "arcade" : "stage";
 
+    // What the labels last showed; nothing yet.
+    private int _shownLevel = -1;
+    private (int step, int count) _shownHint = (-1, -1);
+    private (int folds, int lines, int points, bool drawing) _shownInfo = (-1, -1, -1, false);
+
     /// <summary>Numbers, the chosen mode and which buttons can be used now.</summary>
     private void Refresh()
     {
@@ -230,11 +235,28 @@ public sealed class EditorPanel : Component
         var tools = Tools;
         bool drawing = tools?.isDraw == true;
         int hints = game?.listHintData.Count ?? 0;
-        if (_textLevel != null) _textLevel.text = Num(_levelNumber);
-        if (_textHint != null) _textHint.text = hints == 0 ? "0/0" : Num(Math.Min(tools?._hintIndex ?? 0, hints - 1) + 1) + "/" + Num(hints);
+        // The labels are written only when their numbers change, so a quiet frame builds no text.
+        if (_textLevel != null && _shownLevel != _levelNumber)
+        {
+            _shownLevel = _levelNumber;
+            _textLevel.text = Num(_levelNumber);
+        }
+        int step = hints == 0 ? 0 : Math.Min(tools?._hintIndex ?? 0, hints - 1) + 1;
+        if (_textHint != null && _shownHint != (step, hints))
+        {
+            _shownHint = (step, hints);
+            _textHint.text = hints == 0 ? "0/0" : Num(step) + "/" + Num(hints);
+        }
         if (_textInfo != null && game != null && tools != null)
-            _textInfo.text = string.Format(CultureInfo.InvariantCulture, "folds {0}   lines {1}   points {2}{3}",
-                game._foldCount, tools._resultVec3Lines.Count, drawing ? tools._resultLines.Count : 0, drawing ? "   drawing" : "");
+        {
+            var info = (game._foldCount, tools._resultVec3Lines.Count, drawing ? tools._resultLines.Count : 0, drawing);
+            if (_shownInfo != info)
+            {
+                _shownInfo = info;
+                _textInfo.text = string.Format(CultureInfo.InvariantCulture, "folds {0}   lines {1}   points {2}{3}",
+                    info.Item1, info.Item2, info.Item3, drawing ? "   drawing" : "");
+            }
+        }
 
         Face(_btnStage, _mode == GameModeType.STAGE);
         Face(_btnArcade, _mode == GameModeType.ARCADE);
