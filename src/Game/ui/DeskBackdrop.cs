@@ -1,12 +1,11 @@
-using System.Runtime.CompilerServices;
-
 namespace Foldwise;
 
 /// <summary>
 /// The desk under the sheet in the game scene: the same faint dot grid as the main screen, drawn
 /// in the world behind everything so the sheet, the target dots and the display sit on it. It
 /// covers what the camera sees and is tiled again only when a larger window outgrows it; the
-/// tiled picture is kept for the run, so the next level's scene neither tiles nor uploads it again.
+/// tiled picture is the main screen's desk picture, kept for the run, so the next level's scene
+/// neither tiles nor uploads it again.
 /// </summary>
 public sealed class DeskBackdrop : Component
 {
@@ -15,18 +14,9 @@ public sealed class DeskBackdrop : Component
 
     // The screens are designed 1280 canvas units tall; the grid keeps its canvas-unit pitch.
     private const float DesignHeight = 1280f;
-    private const float Step = 256f;
 
     public Sprite? _tile;
     private SpriteRenderer? _renderer;
-
-    private sealed class Made
-    {
-        public Sprite? sprite;
-        public Vec2 units;
-    }
-
-    private static readonly ConditionalWeakTable<App, Made> PerApp = new();
 
     protected override void Awake()
     {
@@ -44,18 +34,10 @@ public sealed class DeskBackdrop : Component
         if (cam == null || _renderer == null || _tile == null || cam.orthographicSize <= 0f) return;
         float canvasPerWorld = DesignHeight / (2f * cam.orthographicSize);
         var needed = new Vec2(2f * cam.HalfWidth * canvasPerWorld, DesignHeight);
-        var kept = PerApp.GetValue(app, static _ => new Made());
-        if (kept.sprite == null || needed.X > kept.units.X || needed.Y > kept.units.Y)
-        {
-            var want = new Vec2(MathF.Ceiling(MathF.Max(needed.X, kept.units.X) / Step) * Step,
-                MathF.Ceiling(MathF.Max(needed.Y, kept.units.Y) / Step) * Step);
-            var made = DeskBackground.Tile(_tile, want);
-            if (made == null) return;
-            kept.sprite = made;
-            kept.units = want;
-        }
-        _renderer.sprite = kept.sprite;
-        _renderer.size = kept.units / canvasPerWorld;
+        var sprite = DeskBackground.Covering(_tile, needed, out var units);
+        if (sprite == null) return;
+        _renderer.sprite = sprite;
+        _renderer.size = units / canvasPerWorld;
         var c = cam.node.position;
         node.position = new Vec3(c.X, c.Y, BackZ);
     }

@@ -23,7 +23,9 @@ public sealed class DeskBackground : Component
         public Vec2 units;
     }
 
-    private static readonly ConditionalWeakTable<App, Made> PerApp = new();
+    // Keyed by the tile, which the resources keep one of per game, so the main screen's desk and
+    // the game scene's share one picture.
+    private static readonly ConditionalWeakTable<Sprite, Made> PerTile = new();
 
     protected override void Awake() => Fit();
 
@@ -36,22 +38,38 @@ public sealed class DeskBackground : Component
         if (_image == null || _tile == null || parent == null) return;
         var size = parent.rect.size;
         if (size.X <= _made.X && size.Y <= _made.Y) return;
-        var kept = PerApp.GetValue(app, static _ => new Made());
-        if (kept.sprite == null || size.X > kept.units.X || size.Y > kept.units.Y)
-        {
-            var want = new Vec2(MathF.Ceiling(MathF.Max(size.X, kept.units.X) / Step) * Step, MathF.Ceiling(MathF.Max(size.Y, kept.units.Y) / Step) * Step);
-            var made = Tile(_tile, want);
-            if (made == null) return;
-            kept.sprite = made;
-            kept.units = want;
-        }
-        var sprite = kept.sprite;
-        _made = kept.units;
+        var sprite = Covering(_tile, size, out _made);
+        if (sprite == null) return;
         _image.sprite = sprite;
         var rt = _image.rectTransform;
         UIArt.Anchor(rt, new Vec2(0.5f, 0.5f));
         rt.anchoredPosition = Vec2.Zero;
         rt.sizeDelta = sprite.naturalSize;
+    }
+
+    /// <summary>
+    /// The kept picture of <paramref name="tile"/> repeated over at least <paramref name="needed"/>
+    /// canvas units (its size in <paramref name="units"/>), tiled again in steps of 256 only when
+    /// outgrown; null for an empty tile.
+    /// </summary>
+    public static Sprite? Covering(Sprite tile, Vec2 needed, out Vec2 units)
+    {
+        var kept = PerTile.GetValue(tile, static _ => new Made());
+        if (kept.sprite == null || needed.X > kept.units.X || needed.Y > kept.units.Y)
+        {
+            var want = new Vec2(MathF.Ceiling(MathF.Max(needed.X, kept.units.X) / Step) * Step,
+                MathF.Ceiling(MathF.Max(needed.Y, kept.units.Y) / Step) * Step);
+            var made = Tile(tile, want);
+            if (made == null)
+            {
+                units = default;
+                return null;
+            }
+            kept.sprite = made;
+            kept.units = want;
+        }
+        units = kept.units;
+        return kept.sprite;
     }
 
     /// <summary>The tile repeated over <paramref name="units"/> canvas units, at the tile's own sharpness; null for an empty tile.</summary>
