@@ -152,21 +152,18 @@ public sealed partial class CGame
         }
 
         _isDraw = true;
-        // Asked before every copy in the original order of steps; nothing in the loop changes the
-        // committed pieces' edges, so one answer serves them all (and keeps the move linear). A
-        // line cut a piece only through its corners crosses no edge properly, yet the copies must
-        // still follow it, or the cut half would be committed without its flipped half.
-        bool lineCrossesSheet = crossed || IsPaperLineColl(m_CutLine);
+        // Every copy follows a line that cut some piece, even one cut only through its corners
+        // (which crosses no edge properly), or the cut half would be committed without its
+        // flipped half. The mirror is the same for all copies of one move: it is found once.
+        int found = GetBoundLinePoint(m_CutLine, _boundPoints);
         // The grid is sampled at the end of the frame, so every copy of one move reads the same
         // percent; it is counted once.
         int measured = -1;
         for (int j = 0; j < m_ListFoldPaper.Count; j++)
         {
-            if (!lineCrossesSheet) continue;
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
             copy.node.SetActive(true);
-            int found = GetBoundLinePoint(m_CutLine, _boundPoints);
             if (found < 2) return;
 
             // The reflection is computed directly rather than through the scratch markers
