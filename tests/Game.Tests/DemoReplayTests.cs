@@ -11,27 +11,37 @@ public sealed class DemoReplayTests
 {
     private sealed record Outcome(int Folds, int Limit, int Percent, int Round, bool Popup, int ClearLevel);
 
-    private static Outcome Play(string file, int frames, params string[] args)
+    /// <summary>
+    /// Plays the recorded session <paramref name="file"/> through the launcher, headless in a home
+    /// of its own, for <paramref name="frames"/> frames; <paramref name="onFrame"/> runs at the end
+    /// of every drawn frame.
+    /// </summary>
+    internal static void Run(string file, int frames, string[] args, Action onFrame)
     {
         var home = Path.Combine(Path.GetTempPath(), "fw-demo-" + Guid.NewGuid().ToString("N"));
         var path = Path.Combine(AppContext.BaseDirectory, "Rules", "Replays", file);
-        Outcome? last = null;
         try
         {
             int code = GameHost.Run([.. args, "--headless", "--home", home, "--replay", path, "--frames", frames.ToString()], app =>
-                app.DrawOverlay += _ =>
-                {
-                    var game = CGame.Instance;
-                    if (game == null || !game.IsAlive) return;
-                    last = new Outcome(game._foldCount, game._moveLimit, game.percent, game._arcadeRound,
-                        UIManager.Instance.isAlreadyPopup(), PlayerInfo.Instance.clearLevel);
-                });
+                app.DrawOverlay += _ => onFrame());
             Assert.Equal(0, code);
         }
         finally
         {
             if (Directory.Exists(home)) Directory.Delete(home, true);
         }
+    }
+
+    private static Outcome Play(string file, int frames, params string[] args)
+    {
+        Outcome? last = null;
+        Run(file, frames, args, () =>
+        {
+            var game = CGame.Instance;
+            if (game == null || !game.IsAlive) return;
+            last = new Outcome(game._foldCount, game._moveLimit, game.percent, game._arcadeRound,
+                UIManager.Instance.isAlreadyPopup(), PlayerInfo.Instance.clearLevel);
+        });
         Assert.NotNull(last);
         return last!;
     }
