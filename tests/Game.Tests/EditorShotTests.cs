@@ -55,12 +55,7 @@ public sealed class EditorShotTests : IDisposable
         return new Vec2(s.X, _app.ScreenHeight - s.Y);
     }
 
-    private static Rgba Pixel(ImageData img, Vec2 at)
-    {
-        int i = ((int)at.Y * img.Width + (int)at.X) * 4;
-        var p = img.Pixels;
-        return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, 1f);
-    }
+    private static Rgba Pixel(ImageData img, Vec2 at) => MainSceneFixture.Pixel(img, (int)at.X, (int)at.Y);
 
     [Fact]
     public void The_editor_shows_its_panel_above_the_sheet_with_a_line_being_drawn()
