@@ -5,7 +5,6 @@ namespace Foldwise;
 // The cards' looks: the popups' card and veil, the game's colours and type.
 public sealed partial class ShellCards
 {
-    private const float BannerHeight = 110f;
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
     private Node BuildVideo()
@@ -55,16 +54,8 @@ public sealed partial class ShellCards
 
     private Node BuildBanner()
     {
-        var root = new Node("ShellBanner", node);
-        var bg = root.AddComponent<Image>();
-        bg.sprite = UIArt.LoadSprite("Hud/banner_bg");
-        bg.raycastTarget = false;
-        var rt = bg.rectTransform;
-        rt.anchorMin = Vec2.Zero;
-        rt.anchorMax = new Vec2(1, 0);
-        rt.pivot = new Vec2(0.5f, 0);
-        rt.anchoredPosition = Vec2.Zero;
-        rt.sizeDelta = new Vec2(0, BannerHeight);
+        // The same band the in-game screen keeps free, so the advert covers nothing of the game.
+        var root = UIArt.BannerBand("ShellBanner", node).node;
         var rule = UIArt.MakeImage("Rule", root, "Game/white", Vec2.Zero, new Vec2(0, 2));
         rule.color = Track;
         rule.rectTransform.anchorMin = new Vec2(0, 1);
@@ -76,7 +67,7 @@ public sealed partial class ShellCards
 
     private Node BuildMediumRect()
     {
-        var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, BannerHeight + 24), new Vec2(480, 170));
+        var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, UIArt.BannerHeight + 24), new Vec2(480, 170));
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
         panel.rectTransform.pivot = new Vec2(0.5f, 0);
         UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
