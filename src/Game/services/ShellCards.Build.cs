@@ -18,12 +18,7 @@ public sealed partial class ShellCards
         ring.color = Rgba.FromHex("#FFF3EC");
         _videoCount = UIArt.MakeLabel("Count", ring.node, "5", Vec2.Zero, new Vec2(170, 150), 104, UIArt.Accent);
 
-        var track = UIArt.MakeImage("Track", face, "Game/white", new Vec2(0, -110), new Vec2(400, 14));
-        track.color = Track;
-        _videoBar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(400, 14));
-        _videoBar.color = UIArt.Accent;
-        _videoBar.type = Image.Type.Filled;
-        _videoBar.fillAmount = 0f;
+        _videoBar = ProgressBar(face, new Vec2(0, -110), new Vec2(400, 14), 0f);
 
         var prize = UIArt.Rect("Prize", face, new Vec2(0, -180), new Vec2(300, 70)).node;
         UIArt.MakeImage("Ruby", prize, "Ruby/ruby", new Vec2(-60, 0), new Vec2(52, 52));
@@ -74,6 +69,18 @@ public sealed partial class ShellCards
         UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
         UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
         return panel.node;
+    }
+
+    /// <summary>A track with an accent bar filled to <paramref name="fill"/> (0..1); the bar is returned.</summary>
+    internal static Image ProgressBar(Node parent, Vec2 pos, Vec2 size, float fill)
+    {
+        var track = UIArt.MakeImage("Track", parent, "Game/white", pos, size);
+        track.color = Track;
+        var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, size);
+        bar.color = UIArt.Accent;
+        bar.type = Image.Type.Filled;
+        bar.fillAmount = fill;
+        return bar;
     }
 
     /// <summary>The popups' closing sound, for the cards' buttons.</summary>
