@@ -111,14 +111,9 @@ public sealed class ServiceConfig
         return read;
     }
 
-    /// <summary>Empty (no help site) or an absolute http(s) address.</summary>
-    public static bool IsHelpSite(string? site)
-    {
-        if (site == null) return false;
-        if (site.Length == 0) return true;
-        return Uri.TryCreate(site, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
-            && string.IsNullOrEmpty(u.Query) && string.IsNullOrEmpty(u.Fragment);
-    }
+    /// <summary>Empty (no help site) or an address the browser accepts, without query or fragment (the help page's path and query follow it).</summary>
+    public static bool IsHelpSite(string? site) =>
+        IsWebAddress(site) && (site!.Length == 0 || new Uri(site) is { Query.Length: 0, Fragment.Length: 0 });
 
     /// <summary>Empty (not configured) or an absolute http(s) address with a host.</summary>
     public static bool IsWebAddress(string? address) =>
