@@ -15,18 +15,7 @@ public sealed class DesktopShellShotTests
     }
 
     /// <summary>The share of accent-orange pixels in a 40 × 40 box around a window point.</summary>
-    private static float Orange(ImageData img, Vec2 at)
-    {
-        int n = 0, hits = 0;
-        for (int dy = -20; dy < 20; dy += 2)
-            for (int dx = -20; dx < 20; dx += 2)
-            {
-                var c = MainSceneFixture.Pixel(img, (int)at.X + dx, (int)at.Y + dy);
-                n++;
-                if (c.r > 0.85f && c.g > 0.4f && c.g < 0.7f && c.b < 0.5f) hits++;
-            }
-        return hits / (float)n;
-    }
+    private static float Orange(ImageData img, Vec2 at) => MainSceneFixture.OrangeShare(img, at, 20, 2);
 
     [Fact]
     public void The_video_card_counts_down_in_accent_over_a_veiled_screen()

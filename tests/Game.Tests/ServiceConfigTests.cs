@@ -53,6 +53,7 @@ public sealed class ServiceConfigTests
     [InlineData("{\"helpSite\":\"javascript:alert(1)\"}", "helpSite is not an http or https address")]
     [InlineData("{\"helpSite\":\"file:///etc/passwd\"}", "helpSite is not an http or https address")]
     [InlineData("{\"helpSite\":\"help.example.org\"}", "helpSite is not an http or https address")]
+    [InlineData("{\"helpSite\":\"https://help.example.org/?lang=en\"}", "helpSite is not an http or https address")]
     [InlineData("{\"storePage\":\"javascript:alert(1)\"}", "storePage is not an http or https address")]
     [InlineData("{\"sharePage\":\"file:///etc/passwd\"}", "sharePage is not an http or https address")]
     public void Malformed_settings_are_logged_and_keep_the_built_in_ids(string fileText, string warning)

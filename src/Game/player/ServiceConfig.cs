@@ -89,6 +89,7 @@ public sealed class ServiceConfig
             return defaults;
         }
         if (read == null) return defaults;
+        const string Web = "an http or https address";
         read.achiStageClear50 = Checked(read.achiStageClear50, defaults.achiStageClear50, nameof(achiStageClear50), log);
         read.achiStageClear100 = Checked(read.achiStageClear100, defaults.achiStageClear100, nameof(achiStageClear100), log);
         read.achiStageClear200 = Checked(read.achiStageClear200, defaults.achiStageClear200, nameof(achiStageClear200), log);
@@ -98,18 +99,10 @@ public sealed class ServiceConfig
         read.achiArcadePlay100 = Checked(read.achiArcadePlay100, defaults.achiArcadePlay100, nameof(achiArcadePlay100), log);
         read.leaderStage = Checked(read.leaderStage, defaults.leaderStage, nameof(leaderStage), log);
         read.leaderArcade = Checked(read.leaderArcade, defaults.leaderArcade, nameof(leaderArcade), log);
-        if (!IsRewardGameId(read.rewardGameId))
-        {
-            log.Warning("service configuration: rewardGameId is not four digits, using " + defaults.rewardGameId);
-            read.rewardGameId = defaults.rewardGameId;
-        }
-        if (!IsHelpSite(read.helpSite))
-        {
-            log.Warning("service configuration: helpSite is not an http or https address, help page off");
-            read.helpSite = defaults.helpSite;
-        }
-        read.storePage = WebAddress(read.storePage, nameof(storePage), log);
-        read.sharePage = WebAddress(read.sharePage, nameof(sharePage), log);
+        read.rewardGameId = Valid(read.rewardGameId, IsRewardGameId, nameof(rewardGameId), "four digits", defaults.rewardGameId, log);
+        read.helpSite = Valid(read.helpSite, IsHelpSite, nameof(helpSite), Web, defaults.helpSite, log, "help page off");
+        read.storePage = Valid(read.storePage, IsWebAddress, nameof(storePage), Web, "", log, "left unset");
+        read.sharePage = Valid(read.sharePage, IsWebAddress, nameof(sharePage), Web, "", log, "left unset");
         read.helpGameIdx = NonEmpty(read.helpGameIdx, defaults.helpGameIdx);
         read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
         read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
@@ -118,35 +111,29 @@ public sealed class ServiceConfig
         return read;
     }
 
-    /// <summary>Empty (no help site) or an absolute http(s) address.</summary>
-    public static bool IsHelpSite(string? site)
-    {
-        if (site == null) return false;
-        if (site.Length == 0) return true;
-        return Uri.TryCreate(site, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
-            && string.IsNullOrEmpty(u.Query) && string.IsNullOrEmpty(u.Fragment);
-    }
+    /// <summary>Empty (no help site) or an address the browser accepts, without query or fragment (the help page's path and query follow it).</summary>
+    public static bool IsHelpSite(string? site) =>
+        IsWebAddress(site) && (site!.Length == 0 || new Uri(site) is { Query.Length: 0, Fragment.Length: 0 });
 
     /// <summary>Empty (not configured) or an absolute http(s) address with a host.</summary>
     public static bool IsWebAddress(string? address) =>
         address != null && (address.Length == 0 || Browser.IsSafeUrl(address));
-
-    private static string WebAddress(string? value, string name, LogSink log)
-    {
-        if (IsWebAddress(value)) return value!;
-        log.Warning("service configuration: " + name + " is not an http or https address, left unset");
-        return "";
-    }
 
     /// <summary>The help page of this game, or null while no help site is configured.</summary>
     public string? HelpUrl() => helpSite.Length == 0
         ? null
         : helpSite.TrimEnd('/') + "/lang/game/?game_idx=" + Uri.EscapeDataString(helpGameIdx);
 
-    private static string Checked(string? value, string fallback, string name, LogSink log)
+    private static string Checked(string? value, string fallback, string name, LogSink log) =>
+        Valid(value, IsGameServiceId, name, "an 18-character id", fallback, log);
+
+    // Every checked setting: a value of the wrong shape is logged once and replaced, so a slip in
+    // the file never reaches the services.
+    private static string Valid(string? value, Func<string?, bool> ok, string name, string shape, string fallback, LogSink log,
+        string? instead = null)
     {
-        if (IsGameServiceId(value)) return value!;
-        log.Warning("service configuration: " + name + " is not an 18-character id, using " + fallback);
+        if (ok(value)) return value!;
+        log.Warning("service configuration: " + name + " is not " + shape + ", " + (instead ?? "using " + fallback));
         return fallback;
     }
 

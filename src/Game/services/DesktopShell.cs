@@ -73,9 +73,9 @@ public sealed class DesktopShell : IHostShell
     public void ReportLeaderboard(string leaderId, long score) => Service.Report(leaderId, score);
 
     public void ShowBanner() => ShellCards.Instance.SetBanner(true);
-    public void HideBanner() => Existing()?.SetBanner(false);
+    public void HideBanner() => ShellCards.Existing()?.SetBanner(false);
     public void ShowMediumRect() => ShellCards.Instance.SetMediumRect(true);
-    public void HideMediumRect() => Existing()?.SetMediumRect(false);
+    public void HideMediumRect() => ShellCards.Existing()?.SetMediumRect(false);
 
     public void ShowInterstitial()
     {
@@ -166,12 +166,6 @@ public sealed class DesktopShell : IHostShell
     }
 
     private static string Number(MESSAGE type) => ((int)type).ToString(CultureInfo.InvariantCulture);
-
-    private static ShellCards? Existing()
-    {
-        var cards = Managers.Existing<ShellCards>();
-        return cards != null && cards.IsAlive ? cards : null;
-    }
 
     // The desktop's login name stands in for the service's player name; it never leaves this computer.
     private static string PlayerName()

@@ -8,7 +8,6 @@ public static class ServiceScreens
     public const string ACHIEVEMENTS = "ShellAchievements";
     public const string LEADERBOARDS = "ShellLeaderboards";
     private const float RowHeight = 76f;
-    private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
     public static Node Achievements(Node parent, LocalGameService service, ServiceConfig config)
     {
@@ -26,12 +25,7 @@ public static class ServiceScreens
                 align: TextAnchor.MiddleLeft);
             UIArt.MakeLabel("Progress", row, done ? "Unlocked" : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.Total.ToString(CultureInfo.InvariantCulture),
                 new Vec2(160, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight);
-            var track = UIArt.MakeImage("Track", row, "Game/white", new Vec2(25, -20), new Vec2(430, 8));
-            track.color = Track;
-            var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(430, 8));
-            bar.color = UIArt.Accent;
-            bar.type = Image.Type.Filled;
-            bar.fillAmount = a.Total > 0 ? (float)steps / a.Total : 0f;
+            ShellCards.ProgressBar(row, new Vec2(25, -20), new Vec2(430, 8), a.Total > 0 ? (float)steps / a.Total : 0f);
             y -= RowHeight;
         }
         return frame.Finish();

@@ -5,7 +5,6 @@ namespace Foldwise;
 // The cards' looks: the popups' card and veil, the game's colours and type.
 public sealed partial class ShellCards
 {
-    private const float BannerHeight = 110f;
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
     private Node BuildVideo()
@@ -19,12 +18,7 @@ public sealed partial class ShellCards
         ring.color = Rgba.FromHex("#FFF3EC");
         _videoCount = UIArt.MakeLabel("Count", ring.node, "5", Vec2.Zero, new Vec2(170, 150), 104, UIArt.Accent);
 
-        var track = UIArt.MakeImage("Track", face, "Game/white", new Vec2(0, -110), new Vec2(400, 14));
-        track.color = Track;
-        _videoBar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, new Vec2(400, 14));
-        _videoBar.color = UIArt.Accent;
-        _videoBar.type = Image.Type.Filled;
-        _videoBar.fillAmount = 0f;
+        _videoBar = ProgressBar(face, new Vec2(0, -110), new Vec2(400, 14), 0f);
 
         var prize = UIArt.Rect("Prize", face, new Vec2(0, -180), new Vec2(300, 70)).node;
         UIArt.MakeImage("Ruby", prize, "Ruby/ruby", new Vec2(-60, 0), new Vec2(52, 52));
@@ -55,16 +49,8 @@ public sealed partial class ShellCards
 
     private Node BuildBanner()
     {
-        var root = new Node("ShellBanner", node);
-        var bg = root.AddComponent<Image>();
-        bg.sprite = UIArt.LoadSprite("Hud/banner_bg");
-        bg.raycastTarget = false;
-        var rt = bg.rectTransform;
-        rt.anchorMin = Vec2.Zero;
-        rt.anchorMax = new Vec2(1, 0);
-        rt.pivot = new Vec2(0.5f, 0);
-        rt.anchoredPosition = Vec2.Zero;
-        rt.sizeDelta = new Vec2(0, BannerHeight);
+        // The same band the in-game screen keeps free, so the advert covers nothing of the game.
+        var root = UIArt.BannerBand("ShellBanner", node).node;
         var rule = UIArt.MakeImage("Rule", root, "Game/white", Vec2.Zero, new Vec2(0, 2));
         rule.color = Track;
         rule.rectTransform.anchorMin = new Vec2(0, 1);
@@ -76,13 +62,25 @@ public sealed partial class ShellCards
 
     private Node BuildMediumRect()
     {
-        var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, BannerHeight + 24), new Vec2(480, 170));
+        var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, UIArt.BannerHeight + 24), new Vec2(480, 170));
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
         panel.rectTransform.pivot = new Vec2(0.5f, 0);
         UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
         UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
         UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
         return panel.node;
+    }
+
+    /// <summary>A track with an accent bar filled to <paramref name="fill"/> (0..1); the bar is returned.</summary>
+    internal static Image ProgressBar(Node parent, Vec2 pos, Vec2 size, float fill)
+    {
+        var track = UIArt.MakeImage("Track", parent, "Game/white", pos, size);
+        track.color = Track;
+        var bar = UIArt.MakeImage("Bar", track.node, "Game/white", Vec2.Zero, size);
+        bar.color = UIArt.Accent;
+        bar.type = Image.Type.Filled;
+        bar.fillAmount = fill;
+        return bar;
     }
 
     /// <summary>The popups' closing sound, for the cards' buttons.</summary>

@@ -44,17 +44,16 @@ public sealed partial class ShellCards : Component
     public static ShellCards Instance => Managers.Instance<ShellCards>();
 
     /// <summary>True while a card that blocks play is up (video, interstitial, service screen).</summary>
-    public static bool IsModalOpen()
-    {
-        var cards = Managers.Existing<ShellCards>();
-        return cards != null && cards.IsAlive && cards.ModalCount > 0;
-    }
+    public static bool IsModalOpen() => Existing()?.ModalCount > 0;
 
     /// <summary>The back key closes the front-most modal card; false when there is none to close.</summary>
-    public static bool TakeBackKey()
+    public static bool TakeBackKey() => Existing()?.CloseFront() == true;
+
+    /// <summary>The cards of the current app when they were made and are still alive; null without making them.</summary>
+    internal static ShellCards? Existing()
     {
         var cards = Managers.Existing<ShellCards>();
-        return cards != null && cards.IsAlive && cards.CloseFront();
+        return cards != null && cards.IsAlive ? cards : null;
     }
 
     public int ModalCount
@@ -103,9 +102,7 @@ public sealed partial class ShellCards : Component
         _videoEarned = false;
         _videoShown = -1;
         _video = BuildVideo();
-        _modals.Add(_video);
-        KeepToastOnTop();
-        ShowCount();
+        Opened(_video);
         return true;
     }
 
@@ -127,9 +124,7 @@ public sealed partial class ShellCards : Component
         _interstitialLeft = InterstitialSeconds;
         _interstitialShown = -1;
         _interstitial = BuildInterstitial();
-        _modals.Add(_interstitial);
-        KeepToastOnTop();
-        ShowCount();
+        Opened(_interstitial);
         return true;
     }
 
@@ -167,8 +162,14 @@ public sealed partial class ShellCards : Component
     {
         foreach (var m in _modals)
             if (m.IsAlive && m.name == name) return;
-        _modals.Add(build(node));
+        Opened(build(node));
+    }
+
+    private void Opened(Node card)
+    {
+        _modals.Add(card);
         KeepToastOnTop();
+        ShowCount();
     }
 
     // The note is short-lived and lets clicks through, so it may sit over any card.

@@ -11,7 +11,6 @@ public static partial class HudTemplates
     // half of what the sign adds puts the whole "57%" in the middle of the screen.
     private const float PercentShiftX = -44f;
     private const float ButtonY = 236f, ButtonStep = 150f;
-    private const float BannerHeight = 110f;
 
     private static Node BuildScreen(App app, Node? parent)
     {
@@ -60,17 +59,7 @@ public static partial class HudTemplates
         num._color = TextPrimary;
         ui._numPercent = num;
 
-        var banner = new Node("BannerBg", root);
-        var bannerImg = banner.AddComponent<Image>();
-        bannerImg.sprite = app.Resources.LoadSprite("Sprites/Hud/banner_bg");
-        bannerImg.raycastTarget = false;
-        var brt = bannerImg.rectTransform;
-        brt.anchorMin = Vec2.Zero;
-        brt.anchorMax = new Vec2(1, 0);
-        brt.pivot = new Vec2(0.5f, 0);
-        brt.anchoredPosition = Vec2.Zero;
-        brt.sizeDelta = new Vec2(0, BannerHeight);
-        ui._banelBg = bannerImg;
+        ui._banelBg = UIArt.BannerBand("BannerBg", root);
 
         ui._btnUndo = RoundButton(app, root, "Undo", "undo", -1.5f);
         ui._btnUndo.onClick.AddListener(() => CGame.Instance?.Undo());

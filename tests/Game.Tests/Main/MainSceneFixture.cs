@@ -34,6 +34,23 @@ internal sealed class MainSceneFixture : IDisposable
         return new Rgba(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
     }
 
+    /// <summary>
+    /// The share of accent-orange pixels in a box of half-side <paramref name="half"/> around a window
+    /// point, sampled every <paramref name="step"/> pixels.
+    /// </summary>
+    public static float OrangeShare(ImageData img, Vec2 at, int half, int step)
+    {
+        int n = 0, hits = 0;
+        for (int dy = -half; dy < half; dy += step)
+            for (int dx = -half; dx < half; dx += step)
+            {
+                var c = Pixel(img, (int)at.X + dx, (int)at.Y + dy);
+                n++;
+                if (c.r > 0.85f && c.g > 0.4f && c.g < 0.7f && c.b < 0.5f) hits++;
+            }
+        return hits / (float)n;
+    }
+
     private static readonly string? ShotFolder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS");
 
     /// <summary>

@@ -19,18 +19,7 @@ public sealed class MainSceneShotTests
     private static float Brightness(Rgba c) => (c.r + c.g + c.b) / 3f;
 
     /// <summary>The share of accent-orange pixels in a 60 × 60 box around a window point.</summary>
-    private static float Orange(ImageData img, Vec2 at)
-    {
-        int n = 0, hits = 0;
-        for (int dy = -30; dy < 30; dy += 3)
-            for (int dx = -30; dx < 30; dx += 3)
-            {
-                var c = Pixel(img, (int)at.X + dx, (int)at.Y + dy);
-                n++;
-                if (c.r > 0.85f && c.g > 0.4f && c.g < 0.7f && c.b < 0.5f) hits++;
-            }
-        return hits / (float)n;
-    }
+    private static float Orange(ImageData img, Vec2 at) => MainSceneFixture.OrangeShare(img, at, 30, 3);
 
     [Fact]
     public void The_list_shows_the_first_stage_open_at_the_top()

@@ -47,15 +47,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Null when a window can be tried, else the one-line reason it cannot. On X11 the display is
-    /// connected to first: the window library crashes the process when that fails inside it.
+    /// connected to first, and <paramref name="probe"/> holds that connection: the window library
+    /// crashes the process when connecting fails inside it.
     /// </summary>
-    public static string? WhyNoDisplay()
-    {
-        var why = ProbeDisplay(out var probe);
-        probe.Dispose();
-        return why;
-    }
-
     private static string? ProbeDisplay(out XConnection probe)
     {
         probe = default;

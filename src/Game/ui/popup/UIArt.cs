@@ -91,6 +91,24 @@ public static class UIArt
         return img;
     }
 
+    /// <summary>Height of the banner strip along the bottom of the 720 × 1280 design, the band the in-game screen keeps free.</summary>
+    public const float BannerHeight = 110f;
+
+    /// <summary>The banner strip's background: the full width of <paramref name="parent"/> along its bottom edge, letting clicks through.</summary>
+    public static Image BannerBand(string name, Node parent)
+    {
+        var img = new Node(name, parent).AddComponent<Image>();
+        img.sprite = img.app.Resources.LoadSprite("Sprites/Hud/banner_bg");
+        img.raycastTarget = false;
+        var rt = img.rectTransform;
+        rt.anchorMin = Vec2.Zero;
+        rt.anchorMax = new Vec2(1, 0);
+        rt.pivot = new Vec2(0.5f, 0);
+        rt.anchoredPosition = Vec2.Zero;
+        rt.sizeDelta = new Vec2(0, BannerHeight);
+        return img;
+    }
+
     public static void Anchor(RectTransform rt, Vec2 anchor)
     {
         rt.anchorMin = anchor;
