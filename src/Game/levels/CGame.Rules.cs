@@ -152,7 +152,7 @@ public sealed partial class CGame
         if (_arcadeRewardPaid || addRuby <= 0 || GameManager.Instance.gameMode != GameModeType.ARCADE) return;
         _arcadeRewardPaid = true;
         var player = PlayerInfo.Instance;
-        player.gold = (int)Math.Min((long)player.gold + addRuby, int.MaxValue);
+        player.AddRubies(addRuby);
         player.SaveProgress();
     }
 

@@ -44,6 +44,12 @@ public sealed partial class PlayerInfo
     public int stagePerfect { get => D._stagePerfectCount; set { _isDirty = true; D._stagePerfectCount = value; } }
     public int bestScore { get => D.bestScore; set { _isDirty = true; D.bestScore = value; } }
     public int gold { get => D.Gold; set { _isDirty = true; D.Gold = value; } }
+
+    /// <summary>
+    /// Adds a reward to the rubies. A reward can be any 32-bit value (the host reports some), and
+    /// wrapping past the top would turn the balance negative, so the sum stops at the largest count.
+    /// </summary>
+    public void AddRubies(int amount) => gold = (int)Math.Clamp((long)gold + amount, int.MinValue, int.MaxValue);
     public int clearLevel { get => D.clearLevel; set { _isDirty = true; D.clearLevel = value; } }
     public int hint { get => D.hint; set { _isDirty = true; D.hint = value; } }
     public int stageRewardGauge { get => D.rewardGauge; set { _isDirty = true; D.rewardGauge = value; } }

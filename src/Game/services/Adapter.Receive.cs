@@ -107,7 +107,7 @@ public sealed partial class Adapter
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
         gm.rewardRuby = data;
-        if (data >= 1) player.gold = AddRubies(player.gold, data);
+        if (data >= 1) player.AddRubies(data);
         player.SaveProgress();
         PendingOthers.ShowPopup(app, Def.POPUP_REWARD);
     }
@@ -130,15 +130,11 @@ public sealed partial class Adapter
     {
         yield return new WaitForSeconds(VIDEO_REWARD_DELAY);
         var player = PlayerInfo.Instance;
-        player.gold = AddRubies(player.gold, VIDEO_REWARD_RUBY);
+        player.AddRubies(VIDEO_REWARD_RUBY);
         GameManager.Instance.rewardRuby = VIDEO_REWARD_RUBY;
         PendingOthers.ShowPopup(app, Def.POPUP_REWARD);
         player.SaveProgress();
     }
-
-    // A reward the host reports can be any 32-bit value; wrapping past the top would turn the
-    // player's rubies negative, so the sum stops at the largest count instead.
-    private static int AddRubies(int gold, int amount) => (int)Math.Clamp((long)gold + amount, int.MinValue, int.MaxValue);
 
     private static bool TryParseNumber(string? s, out int value) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
