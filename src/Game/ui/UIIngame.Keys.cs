@@ -9,7 +9,7 @@ public sealed partial class UIIngame
     protected override void Update()
     {
         var input = app.Input;
-        if (input.keysDown.Count == 0 || UIManager.Instance.isAlreadyPopup() || ShellCards.IsModalOpen()) return;
+        if (input.keysDown.Count == 0 || UIManager.KeysCovered()) return;
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (ctrl && input.GetKeyDown(Key.Z)) Press(_btnUndo);
         else if (!ctrl && input.GetKeyDown(Key.H)) Press(_btnHint);

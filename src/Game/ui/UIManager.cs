@@ -171,6 +171,9 @@ public sealed partial class UIManager : Component
     /// <summary>True while at least one popup is open.</summary>
     public bool isAlreadyPopup() => _popupStack.Count > 0;
 
+    /// <summary>Whether anything covers the screen that desktop keys must not act behind: a popup or a card of the host shell.</summary>
+    public static bool KeysCovered() => Instance.isAlreadyPopup() || ShellCards.IsModalOpen();
+
     private static void Hide(UIScreen? s)
     {
         if (s != null && s.IsAlive) s.node.SetActive(false);

@@ -312,7 +312,7 @@ public sealed class EditorPanel : Component
     private void Keys()
     {
         var input = app.Input;
-        if (input.keysDown.Count == 0 || UIManager.Instance.isAlreadyPopup()) return;
+        if (input.keysDown.Count == 0 || UIManager.KeysCovered()) return;
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (ctrl && input.GetKeyDown(Key.S)) Press(_btnSave);
         else if (ctrl) return;
