@@ -120,7 +120,10 @@ public sealed partial class ShopPopup : UIScreen
         if (img != null && s != null) img.sprite = s;
     }
 
-    /// <summary>Closes the shop; in the game scene the banner comes back and folding goes on, unless the shop was not what stopped it.</summary>
+    /// <summary>
+    /// Closes the shop; in the game scene the banner comes back and folding goes on, unless the shop
+    /// was not what stopped it or the attempt has ended (it is being graded or has its result up).
+    /// </summary>
     public void closePop()
     {
         close();
@@ -128,7 +131,7 @@ public sealed partial class ShopPopup : UIScreen
         if (game != null)
         {
             Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
-            if (ReferenceEquals(_pausedGame, game) && !LevelOver(game)) game.isFoldingStop = false;
+            if (ReferenceEquals(_pausedGame, game) && !PausePopup.LevelEnded(game)) game.isFoldingStop = false;
         }
         _pausedGame = null;
     }
@@ -138,9 +141,4 @@ public sealed partial class ShopPopup : UIScreen
         closePop();
         return true;
     }
-
-    // An attempt that reached its last fold is being graded or has its result up: it stays frozen.
-    private static bool LevelOver(CGame game) =>
-        game.isClear
-        || (GameManager.Instance.gameMode != GameModeType.MAPTOOL && game._resultFoldCount > 0 && game._foldCount >= game._resultFoldCount);
 }
