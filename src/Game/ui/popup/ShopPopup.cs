@@ -100,24 +100,10 @@ public sealed partial class ShopPopup : UIScreen
     {
         if (mode != Def.HINT && mode != Def.COLOR) return;
         bool hint = mode == Def.HINT;
-        var lang = GameManager.Instance.myLanguage;
-        SetSprite(_imgHintButton, lang switch
-        {
-            "ko" => hint ? _sprHintOn_ko : _sprHintOff_ko,
-            "ja" => hint ? _sprHintOn_jp : _sprHintOff_jp,
-            _ => hint ? _sprHintOn : _sprHintOff,
-        });
-        SetSprite(_imgColorButton, lang switch
-        {
-            "ko" => hint ? _sprColorOff_ko : _sprColorOn_ko,
-            "ja" => hint ? _sprColorOff_jp : _sprColorOn_jp,
-            _ => hint ? _sprColorOff : _sprColorOn,
-        });
-    }
-
-    private static void SetSprite(Image? img, Sprite? s)
-    {
-        if (img != null && s != null) img.sprite = s;
+        LocalizedSprite.ApplyEither(_imgHintButton, hint,
+            _sprHintOn, _sprHintOn_ko, _sprHintOn_jp, _sprHintOff, _sprHintOff_ko, _sprHintOff_jp);
+        LocalizedSprite.ApplyEither(_imgColorButton, !hint,
+            _sprColorOn, _sprColorOn_ko, _sprColorOn_jp, _sprColorOff, _sprColorOff_ko, _sprColorOff_jp);
     }
 
     /// <summary>
