@@ -34,8 +34,6 @@ public sealed class SettingPopup : SlidingPanelPopup
 
     protected override bool ShownAtWidth => false;
 
-    protected override void Awake() => _sideScroll = node.GetComponent<SideScroll>();
-
     protected override void OnEnable()
     {
         LayOutOptions();

@@ -25,7 +25,7 @@ public sealed class SlidePopup : SlidingPanelPopup
             leader.anchorMax = achi.anchorMax;
             leader.anchoredPosition = achi.anchoredPosition - new Vec2(0f, 2f * SettingPopup.ColumnStep());
         }
-        _sideScroll = node.GetComponent<SideScroll>();
+        base.Awake();
     }
 
     protected override void OnEnable()
