@@ -138,21 +138,18 @@ public sealed class SettingsPanelTests
     public void The_stage_list_buttons_open_the_panels_and_their_close_buttons_slide_them_away()
     {
         using var f = new MainSceneFixture().Open();
-        f.Click(f.app.Find("BtnSetting")!);
-        var setting = f.Popup(Def.POPUP_SETTING)!;
-        Assert.True(setting.activeSelf);
-        f.Seconds(0.3f);
-        f.Click(setting.FindDeep("ButtonClose")!);
-        f.Seconds(0.3f);
-        Assert.False(setting.activeSelf);
-
-        f.Click(f.app.Find("BtnSlide")!);
-        var slide = f.Popup(Def.POPUP_SLIDE)!;
-        Assert.True(slide.activeSelf);
-        f.Seconds(0.3f);
-        f.Click(slide.FindDeep("ButtonClose")!);
-        f.Seconds(0.3f);
-        Assert.False(slide.activeSelf);
+        void OpenAndClose(string button, string popup)
+        {
+            f.Click(f.app.Find(button)!);
+            var panel = f.Popup(popup)!;
+            Assert.True(panel.activeSelf);
+            f.Seconds(0.3f);
+            f.Click(panel.FindDeep("ButtonClose")!);
+            f.Seconds(0.3f);
+            Assert.False(panel.activeSelf);
+        }
+        OpenAndClose("BtnSetting", Def.POPUP_SETTING);
+        OpenAndClose("BtnSlide", Def.POPUP_SLIDE);
         Assert.False(f.ui.isAlreadyPopup());
     }
 
