@@ -15,9 +15,6 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_SLIDE, Slide);
     }
 
-    private static (Sprite? en, Sprite? ko, Sprite? ja) Faces(string id) =>
-        (UIArt.LoadSprite("Caption/en/" + id), UIArt.LoadSprite("Caption/ko/" + id), UIArt.LoadSprite("Caption/ja/" + id));
-
     private static Node Pause(Node? parent)
     {
         var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(520, 560));
