@@ -15,12 +15,6 @@ public sealed class SettingsPanelTests
 
     private static string Stored(MainSceneFixture f) => f.app.Prefs.GetString(CSaveGame.SAVE_KEY);
 
-    private static void BackKey(MainSceneFixture f)
-    {
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.app.Step();
-    }
-
     [Theory]
     [InlineData(Def.POPUP_SETTING, true)]
     [InlineData(Def.POPUP_SLIDE, false)]
@@ -59,16 +53,16 @@ public sealed class SettingsPanelTests
         using var f = new MainSceneFixture().Open();
         var p = Show<SlidingPanelPopup>(f, name);
         f.Steps(3);
-        BackKey(f);
+        f.BackKey();
         f.Seconds(0.4f);
         Assert.True(p.node.activeSelf);
         Assert.True(p._closeAble);
-        BackKey(f);
+        f.BackKey();
         f.Seconds(0.3f);
         Assert.False(p.node.activeSelf);
         // The back key went to the panel, not to the stage list behind it (which would ask to quit).
         Assert.Null(f.Popup(Def.POPUP_QUIT));
-        BackKey(f);
+        f.BackKey();
         Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
     }
 
@@ -319,12 +313,12 @@ public sealed class SettingsPanelTests
     public void The_quit_popup_quits_on_yes_and_closes_on_no_or_the_back_key()
     {
         using var f = new MainSceneFixture().Open();
-        BackKey(f);
+        f.BackKey();
         var p = f.Popup(Def.POPUP_QUIT)!.GetComponent<QuitPopup>()!;
         Assert.True(p.node.activeSelf);
         Assert.Contains(f.shell.Messages, m => m.message == MESSAGE.SHOW_ADMOB_MIDDLE);
         Assert.Contains(f.app.Audio.Played, n => n.Contains("popup_open"));
-        BackKey(f);
+        f.BackKey();
         Assert.False(p.node.activeSelf);
         Assert.False(f.ui.isAlreadyPopup());
         Assert.Equal(MESSAGE.HIDE_ADMOB_MIDDLE, f.shell.Messages.Last(m => m.message is MESSAGE.SHOW_ADMOB_MIDDLE or MESSAGE.HIDE_ADMOB_MIDDLE).message);

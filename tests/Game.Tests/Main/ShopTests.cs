@@ -297,8 +297,8 @@ public sealed class ShopTests
         f.Click(f.screen._imgShop!.node);
         f.Steps(1);
         Assert.True(Shop(f).node.activeSelf);
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.Steps(2);
+        f.BackKey();
+        f.Steps(1);
         Assert.False(Shop(f).node.activeSelf);
     }
 }
