@@ -12,9 +12,9 @@ public sealed class ShopGameSceneTests
             p.gold = gold;
         });
 
-    private static ShopPopup? Shop(RulesTestApp t) => t.app.Find("UIPopup")?.GetDescendants().FirstOrDefault(n => n.name == Def.POPUP_SHOP)?.GetComponent<ShopPopup>();
+    private static ShopPopup? Shop(RulesTestApp t) => t.app.Find("UIPopup")?.FindDeep(Def.POPUP_SHOP)?.GetComponent<ShopPopup>();
 
-    private static Node Find(RulesTestApp t, string name) => Shop(t)!.node.GetDescendants().First(n => n.name == name);
+    private static Node Find(RulesTestApp t, string name) => Shop(t)!.node.FindDeep(name)!;
 
     private static void Click(RulesTestApp t, Node n)
     {

@@ -109,6 +109,13 @@ internal sealed class MainSceneFixture : IDisposable
         app.Step();
     }
 
+    /// <summary>One frame with the back key (Escape) pressed.</summary>
+    public void BackKey()
+    {
+        backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
+        app.Step();
+    }
+
     /// <summary>Presses and releases on an element, a frame each.</summary>
     public void Click(Node n)
     {

@@ -167,8 +167,7 @@ public sealed class PopupTests
         f.ui.showPopup(Def.POPUP_CONTINUE);
         var node = f.Popup(Def.POPUP_CONTINUE)!;
         Assert.Equal("500", node.GetComponent<ContinuePopup>()!._textRuby!.text);
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.Steps(1);
+        f.BackKey();
         Assert.Equal(200, f.game.continueRuby);
         Assert.False(node.activeSelf);
         Assert.True(f.Popup(Def.POPUP_GAMEOVER)!.activeSelf);

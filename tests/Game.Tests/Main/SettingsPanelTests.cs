@@ -15,12 +15,6 @@ public sealed class SettingsPanelTests
 
     private static string Stored(MainSceneFixture f) => f.app.Prefs.GetString(CSaveGame.SAVE_KEY);
 
-    private static void BackKey(MainSceneFixture f)
-    {
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.app.Step();
-    }
-
     [Theory]
     [InlineData(Def.POPUP_SETTING, true)]
     [InlineData(Def.POPUP_SLIDE, false)]
@@ -59,16 +53,16 @@ public sealed class SettingsPanelTests
         using var f = new MainSceneFixture().Open();
         var p = Show<SlidingPanelPopup>(f, name);
         f.Steps(3);
-        BackKey(f);
+        f.BackKey();
         f.Seconds(0.4f);
         Assert.True(p.node.activeSelf);
         Assert.True(p._closeAble);
-        BackKey(f);
+        f.BackKey();
         f.Seconds(0.3f);
         Assert.False(p.node.activeSelf);
         // The back key went to the panel, not to the stage list behind it (which would ask to quit).
         Assert.Null(f.Popup(Def.POPUP_QUIT));
-        BackKey(f);
+        f.BackKey();
         Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
     }
 
@@ -138,21 +132,18 @@ public sealed class SettingsPanelTests
     public void The_stage_list_buttons_open_the_panels_and_their_close_buttons_slide_them_away()
     {
         using var f = new MainSceneFixture().Open();
-        f.Click(f.app.Find("BtnSetting")!);
-        var setting = f.Popup(Def.POPUP_SETTING)!;
-        Assert.True(setting.activeSelf);
-        f.Seconds(0.3f);
-        f.Click(setting.FindDeep("ButtonClose")!);
-        f.Seconds(0.3f);
-        Assert.False(setting.activeSelf);
-
-        f.Click(f.app.Find("BtnSlide")!);
-        var slide = f.Popup(Def.POPUP_SLIDE)!;
-        Assert.True(slide.activeSelf);
-        f.Seconds(0.3f);
-        f.Click(slide.FindDeep("ButtonClose")!);
-        f.Seconds(0.3f);
-        Assert.False(slide.activeSelf);
+        void OpenAndClose(string button, string popup)
+        {
+            f.Click(f.app.Find(button)!);
+            var panel = f.Popup(popup)!;
+            Assert.True(panel.activeSelf);
+            f.Seconds(0.3f);
+            f.Click(panel.FindDeep("ButtonClose")!);
+            f.Seconds(0.3f);
+            Assert.False(panel.activeSelf);
+        }
+        OpenAndClose("BtnSetting", Def.POPUP_SETTING);
+        OpenAndClose("BtnSlide", Def.POPUP_SLIDE);
         Assert.False(f.ui.isAlreadyPopup());
     }
 
@@ -322,12 +313,12 @@ public sealed class SettingsPanelTests
     public void The_quit_popup_quits_on_yes_and_closes_on_no_or_the_back_key()
     {
         using var f = new MainSceneFixture().Open();
-        BackKey(f);
+        f.BackKey();
         var p = f.Popup(Def.POPUP_QUIT)!.GetComponent<QuitPopup>()!;
         Assert.True(p.node.activeSelf);
         Assert.Contains(f.shell.Messages, m => m.message == MESSAGE.SHOW_ADMOB_MIDDLE);
         Assert.Contains(f.app.Audio.Played, n => n.Contains("popup_open"));
-        BackKey(f);
+        f.BackKey();
         Assert.False(p.node.activeSelf);
         Assert.False(f.ui.isAlreadyPopup());
         Assert.Equal(MESSAGE.HIDE_ADMOB_MIDDLE, f.shell.Messages.Last(m => m.message is MESSAGE.SHOW_ADMOB_MIDDLE or MESSAGE.HIDE_ADMOB_MIDDLE).message);

@@ -11,7 +11,7 @@ public sealed class ShopShotTests
     private static float Distance(Rgba a, Rgba b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 
     private static Node Find(MainSceneFixture f, string name) =>
-        f.Popup(Def.POPUP_SHOP)!.GetDescendants().First(n => n.name == name);
+        f.Popup(Def.POPUP_SHOP)!.FindDeep(name)!;
 
     [Theory]
     [InlineData(Def.HINT)]

@@ -19,7 +19,7 @@ public sealed class ShopTests
     private static ShopPopup Shop(MainSceneFixture f) => f.Popup(Def.POPUP_SHOP)!.GetComponent<ShopPopup>()!;
 
     private static Node Find(MainSceneFixture f, string name) =>
-        f.Popup(Def.POPUP_SHOP)!.GetDescendants().First(n => n.name == name);
+        f.Popup(Def.POPUP_SHOP)!.FindDeep(name)!;
 
     private static BuyItem Item(MainSceneFixture f, int skin) => Find(f, "Color" + skin).GetComponent<BuyItem>()!;
 
@@ -226,7 +226,7 @@ public sealed class ShopTests
         for (int skin = 0; skin < SkinColors.SKINS; skin++)
             for (int shade = 0; shade < SkinColors.SHADES; shade++)
             {
-                var sw = Find(f, "Color" + skin).GetDescendants().First(n => n.name == "Swatch" + shade).GetComponent<Image>()!;
+                var sw = Find(f, "Color" + skin).FindDeep("Swatch" + shade)!.GetComponent<Image>()!;
                 Assert.Equal(SkinColors.Face(skin, shade), sw.color);
             }
     }
@@ -297,8 +297,8 @@ public sealed class ShopTests
         f.Click(f.screen._imgShop!.node);
         f.Steps(1);
         Assert.True(Shop(f).node.activeSelf);
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.Steps(2);
+        f.BackKey();
+        f.Steps(1);
         Assert.False(Shop(f).node.activeSelf);
     }
 }

@@ -166,8 +166,7 @@ public sealed class StageSelectTests
     public void The_back_key_asks_for_the_quit_popup()
     {
         using var f = new MainSceneFixture().Open();
-        f.backend.Enqueue(raw => raw.keysDown.Add(Key.Escape));
-        f.Steps(1);
+        f.BackKey();
         Assert.True(f.Popup(Def.POPUP_QUIT)!.activeSelf);
     }
 

@@ -18,11 +18,7 @@ public sealed class ContinuePopup : UIScreen
         var gm = GameManager.Instance;
         if (gm.continueRuby == 0) gm.continueRuby = FirstPrice;
         if (_textRuby != null) _textRuby.text = gm.continueRuby.ToString(CultureInfo.InvariantCulture);
-        if (_imgContinue != null)
-        {
-            var s = gm.myLanguage switch { "ko" => _sprContinue_ko, "ja" => _sprContinue_ja, _ => _sprContinue_en };
-            if (s != null) _imgContinue.sprite = s;
-        }
+        LocalizedSprite.Apply(_imgContinue, _sprContinue_en, _sprContinue_ko, _sprContinue_ja);
     }
 
     /// <summary>Pays the price and restarts the level; short of rubies, nothing happens and the offer stays.</summary>

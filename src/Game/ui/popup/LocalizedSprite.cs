@@ -19,5 +19,12 @@ internal static class LocalizedSprite
         if (s != null) image.sprite = s;
     }
 
+    /// <summary>As <see cref="Apply"/>, with the first three faces when <paramref name="first"/> holds and the other three otherwise.</summary>
+    public static void ApplyEither(Image? image, bool first, Sprite? en, Sprite? ko, Sprite? ja, Sprite? otherEn, Sprite? otherKo, Sprite? otherJa)
+    {
+        if (first) Apply(image, en, ko, ja);
+        else Apply(image, otherEn, otherKo, otherJa);
+    }
+
     public static Image? ImageOf(Button? b) => b != null && b.IsAlive ? b.node.GetComponent<Image>() : null;
 }

@@ -32,18 +32,14 @@ public sealed class PausePopup : UIScreen
     public void ButtonSound()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        var player = PlayerInfo.Instance;
-        player.sound = !player.sound;
-        SoundManager.SetAudioMute(!player.sound);
+        SoundSwitches.FlipSound();
         SetSoundImage();
     }
 
     public void ButtonBgSound()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        var player = PlayerInfo.Instance;
-        player.bgm = !player.bgm;
-        BgmManager.SetAudioMute(!player.bgm);
+        SoundSwitches.FlipBgm();
         SetBgmImage();
     }
 
@@ -81,17 +77,11 @@ public sealed class PausePopup : UIScreen
         return game._resultFoldCount > 0 && game._foldCount >= game._resultFoldCount;
     }
 
-    private void SetSoundImage()
-    {
-        bool on = PlayerInfo.Instance.sound;
-        LocalizedSprite.Apply(LocalizedSprite.ImageOf(_btnSound),
-            on ? _sprSoundOn_en : _sprSoundOff_en, on ? _sprSoundOn_ko : _sprSoundOff_ko, on ? _sprSoundOn_ja : _sprSoundOff_ja);
-    }
+    private void SetSoundImage() =>
+        LocalizedSprite.ApplyEither(LocalizedSprite.ImageOf(_btnSound), PlayerInfo.Instance.sound,
+            _sprSoundOn_en, _sprSoundOn_ko, _sprSoundOn_ja, _sprSoundOff_en, _sprSoundOff_ko, _sprSoundOff_ja);
 
-    private void SetBgmImage()
-    {
-        bool on = PlayerInfo.Instance.bgm;
-        LocalizedSprite.Apply(LocalizedSprite.ImageOf(_btnBgSound),
-            on ? _sprAudioSoundOn_en : _sprAudioSoundOff_en, on ? _sprAudioSoundOn_ko : _sprAudioSoundOff_ko, on ? _sprAudioSoundOn_ja : _sprAudioSoundOff_ja);
-    }
+    private void SetBgmImage() =>
+        LocalizedSprite.ApplyEither(LocalizedSprite.ImageOf(_btnBgSound), PlayerInfo.Instance.bgm,
+            _sprAudioSoundOn_en, _sprAudioSoundOn_ko, _sprAudioSoundOn_ja, _sprAudioSoundOff_en, _sprAudioSoundOff_ko, _sprAudioSoundOff_ja);
 }

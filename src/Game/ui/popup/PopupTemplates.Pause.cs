@@ -15,9 +15,6 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_SLIDE, Slide);
     }
 
-    private static (Sprite? en, Sprite? ko, Sprite? ja) Faces(string id) =>
-        (UIArt.LoadSprite("Caption/en/" + id), UIArt.LoadSprite("Caption/ko/" + id), UIArt.LoadSprite("Caption/ja/" + id));
-
     private static Node Pause(Node? parent)
     {
         var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(520, 560));
@@ -65,9 +62,10 @@ public static partial class PopupTemplates
 
     /// <summary>
     /// A full-screen veil (a click on it closes the panel) with a panel of <see cref="PanelWidth"/> along one side edge, stretched to
-    /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show.
+    /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show. The popup, its
+    /// sounds and its gesture watcher are added here; the root stays inactive, so the popup wakes only once the caller has built it.
     /// </summary>
-    private static (Node root, RectTransform panel) PanelFrame(string name, Node? parent, bool right)
+    private static (Node root, RectTransform panel, T popup) PanelFrame<T>(string name, Node? parent, bool right) where T : SlidingPanelPopup, new()
     {
         var root = new Node(name, parent);
         root.SetActive(false);
@@ -95,7 +93,15 @@ public static partial class PopupTemplates
         slab.rectTransform.anchorMin = new Vec2(0.5f, 0f);
         slab.rectTransform.anchorMax = new Vec2(0.5f, 1f);
         slab.rectTransform.sizeDelta = new Vec2(PanelWidth + 120f, 160f);
-        return (root, panel);
+
+        var p = root.AddComponent<T>();
+        p._isPopup = true;
+        p._soundButton = AudioClip.Load("Sounds/button");
+        p._soundOpen = AudioClip.Load("Sounds/popup_open");
+        p._soundClose = AudioClip.Load("Sounds/popup_close");
+        p._panel = panel;
+        root.AddComponent<SideScroll>()._isRight = right;
+        return (root, panel, p);
     }
 
     private static Image TopAnchored(Image img, Vec2 pos)
@@ -107,14 +113,7 @@ public static partial class PopupTemplates
 
     private static Node Setting(Node? parent)
     {
-        var (root, panel) = PanelFrame(Def.POPUP_SETTING, parent, right: true);
-        var p = root.AddComponent<SettingPopup>();
-        p._isPopup = true;
-        p._soundButton = AudioClip.Load("Sounds/button");
-        p._soundOpen = AudioClip.Load("Sounds/popup_open");
-        p._soundClose = AudioClip.Load("Sounds/popup_close");
-        p._panel = panel;
-        root.AddComponent<SideScroll>()._isRight = true;
+        var (root, panel, p) = PanelFrame<SettingPopup>(Def.POPUP_SETTING, parent, right: true);
         (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
         (p._sprSoundOff_en, p._sprSoundOff_ko, p._sprSoundOff_ja) = Faces("sound_off");
         (p._sprAudioSoundOn_en, p._sprAudioSoundOn_ko, p._sprAudioSoundOn_ja) = Faces("music_on");
@@ -149,16 +148,9 @@ public static partial class PopupTemplates
 
     private static Node Slide(Node? parent)
     {
-        var (root, panel) = PanelFrame(Def.POPUP_SLIDE, parent, right: false);
-        var n = panel.node;
         // Built before the popup wakes: its creation-time work moves the leaderboards button.
-        var p = root.AddComponent<SlidePopup>();
-        p._isPopup = true;
-        p._soundButton = AudioClip.Load("Sounds/button");
-        p._soundOpen = AudioClip.Load("Sounds/popup_open");
-        p._soundClose = AudioClip.Load("Sounds/popup_close");
-        p._panel = panel;
-        root.AddComponent<SideScroll>()._isRight = false;
+        var (root, panel, p) = PanelFrame<SlidePopup>(Def.POPUP_SLIDE, parent, right: false);
+        var n = panel.node;
         (p._sprAchi_en, p._sprAchi_ko, p._sprAchi_ja) = Faces("achievements");
         (p._sprLeader_en, p._sprLeader_ko, p._sprLeader_ja) = Faces("leaderboards");
         (p._sprSignIn_en, p._sprSignIn_ko, p._sprSignIn_ja) = Faces("sign_in");

@@ -28,18 +28,10 @@ public static partial class PopupTemplates
         UIArt.MakeImage("Bulb", stock.node, "Shop/hint_pack", new Vec2(-72, 0), new Vec2(56, 56));
         p._textHint = UIArt.MakeLabel("TextHint", stock.node, "0", new Vec2(24, 0), new Vec2(150, 70), 44, UIArt.TextPrimary);
 
-        p._sprHintOn = UIArt.LoadSprite("Caption/en/tab_hint_on");
-        p._sprHintOff = UIArt.LoadSprite("Caption/en/tab_hint_off");
-        p._sprHintOn_ko = UIArt.LoadSprite("Caption/ko/tab_hint_on");
-        p._sprHintOff_ko = UIArt.LoadSprite("Caption/ko/tab_hint_off");
-        p._sprHintOn_jp = UIArt.LoadSprite("Caption/ja/tab_hint_on");
-        p._sprHintOff_jp = UIArt.LoadSprite("Caption/ja/tab_hint_off");
-        p._sprColorOn = UIArt.LoadSprite("Caption/en/tab_color_on");
-        p._sprColorOff = UIArt.LoadSprite("Caption/en/tab_color_off");
-        p._sprColorOn_ko = UIArt.LoadSprite("Caption/ko/tab_color_on");
-        p._sprColorOff_ko = UIArt.LoadSprite("Caption/ko/tab_color_off");
-        p._sprColorOn_jp = UIArt.LoadSprite("Caption/ja/tab_color_on");
-        p._sprColorOff_jp = UIArt.LoadSprite("Caption/ja/tab_color_off");
+        (p._sprHintOn, p._sprHintOn_ko, p._sprHintOn_jp) = Faces("tab_hint_on");
+        (p._sprHintOff, p._sprHintOff_ko, p._sprHintOff_jp) = Faces("tab_hint_off");
+        (p._sprColorOn, p._sprColorOn_ko, p._sprColorOn_jp) = Faces("tab_color_on");
+        (p._sprColorOff, p._sprColorOff_ko, p._sprColorOff_jp) = Faces("tab_color_off");
         // Until a tab is asked for, the shop opens on the hints.
         p._imgHintButton = UIArt.MakeCaptionButton("ButtonHint", face, "tab_hint_on", "en", new Vec2(-110, 205), p.ButtonHint);
         p._imgColorButton = UIArt.MakeCaptionButton("ButtonColor", face, "tab_color_off", "en", new Vec2(110, 205), p.ButtonColor);

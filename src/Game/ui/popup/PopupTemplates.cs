@@ -25,6 +25,10 @@ public static partial class PopupTemplates
         return label;
     }
 
+    /// <summary>The English, Korean and Japanese faces of caption <paramref name="id"/>.</summary>
+    private static (Sprite? en, Sprite? ko, Sprite? ja) Faces(string id) =>
+        (UIArt.Caption(id, "en"), UIArt.Caption(id, "ko"), UIArt.Caption(id, "ja"));
+
     private static T Popup<T>(PopupFrame frame) where T : UIScreen, new()
     {
         var p = frame.Root.AddComponent<T>();
@@ -57,9 +61,7 @@ public static partial class PopupTemplates
         var price = UIArt.MakeImage("PriceWell", face, "Popup/panel", new Vec2(0, 10), new Vec2(260, 88));
         UIArt.MakeImage("Ruby", price.node, "Ruby/ruby", new Vec2(-70, 0), new Vec2(52, 52));
         p._textRuby = UIArt.MakeLabel("TextRuby", price.node, "200", new Vec2(30, 0), new Vec2(150, 80), 48, UIArt.TextPrimary);
-        p._sprContinue_en = UIArt.LoadSprite("Caption/en/continue");
-        p._sprContinue_ko = UIArt.LoadSprite("Caption/ko/continue");
-        p._sprContinue_ja = UIArt.LoadSprite("Caption/ja/continue");
+        (p._sprContinue_en, p._sprContinue_ko, p._sprContinue_ja) = Faces("continue");
         p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(0, -130), p.ButtonContinue);
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(246, 196), p.closePopup, new Vec2(72, 72));
         return f.Finish();

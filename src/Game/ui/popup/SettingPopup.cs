@@ -34,8 +34,6 @@ public sealed class SettingPopup : SlidingPanelPopup
 
     protected override bool ShownAtWidth => false;
 
-    protected override void Awake() => _sideScroll = node.GetComponent<SideScroll>();
-
     protected override void OnEnable()
     {
         LayOutOptions();
@@ -88,21 +86,17 @@ public sealed class SettingPopup : SlidingPanelPopup
     public void sound()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        var player = PlayerInfo.Instance;
-        player.sound = !player.sound;
-        SoundManager.SetAudioMute(!player.sound);
+        SoundSwitches.FlipSound();
         SetSoundImage();
-        player.SaveProgress();
+        PlayerInfo.Instance.SaveProgress();
     }
 
     public void bgm()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        var player = PlayerInfo.Instance;
-        player.bgm = !player.bgm;
-        BgmManager.SetAudioMute(!player.bgm);
+        SoundSwitches.FlipBgm();
         SetBgmImage();
-        player.SaveProgress();
+        PlayerInfo.Instance.SaveProgress();
     }
 
     public void youtube()
@@ -173,19 +167,13 @@ public sealed class SettingPopup : SlidingPanelPopup
         PendingSettings.ShowPrivacyOptions(() => { });
     }
 
-    private void SetSoundImage()
-    {
-        bool on = PlayerInfo.Instance.sound;
-        LocalizedSprite.Apply(_imgSound,
-            on ? _sprSoundOn_en : _sprSoundOff_en, on ? _sprSoundOn_ko : _sprSoundOff_ko, on ? _sprSoundOn_ja : _sprSoundOff_ja);
-    }
+    private void SetSoundImage() =>
+        LocalizedSprite.ApplyEither(_imgSound, PlayerInfo.Instance.sound,
+            _sprSoundOn_en, _sprSoundOn_ko, _sprSoundOn_ja, _sprSoundOff_en, _sprSoundOff_ko, _sprSoundOff_ja);
 
-    private void SetBgmImage()
-    {
-        bool on = PlayerInfo.Instance.bgm;
-        LocalizedSprite.Apply(_imgBgm,
-            on ? _sprAudioSoundOn_en : _sprAudioSoundOff_en, on ? _sprAudioSoundOn_ko : _sprAudioSoundOff_ko, on ? _sprAudioSoundOn_ja : _sprAudioSoundOff_ja);
-    }
+    private void SetBgmImage() =>
+        LocalizedSprite.ApplyEither(_imgBgm, PlayerInfo.Instance.bgm,
+            _sprAudioSoundOn_en, _sprAudioSoundOn_ko, _sprAudioSoundOn_ja, _sprAudioSoundOff_en, _sprAudioSoundOff_ko, _sprAudioSoundOff_ja);
 
     private static void Show(Image? img, bool shown)
     {

@@ -30,8 +30,9 @@ public sealed partial class ShopPopup
     private float _shortAt = float.NegativeInfinity;
     private Node? _poppedTile;
     private bool _popHint;
+    // The well's rectangle and where it rests, found the first time the feedback runs.
+    private RectTransform? _wellRect;
     private Vec2 _wellHome;
-    private bool _wellHomeKnown;
 
     public void BuyHint10() => BuyHint(0);
     public void BuyHint20() => BuyHint(1);
@@ -105,14 +106,8 @@ public sealed partial class ShopPopup
             if (bought >= 1f) ResetFeedback();
         }
 
-        if (_rubyWell == null || !_rubyWell.IsAlive) return;
-        var rt = _rubyWell.GetComponent<RectTransform>();
+        var rt = WellRect();
         if (rt == null) return;
-        if (!_wellHomeKnown)
-        {
-            _wellHome = rt.anchoredPosition;
-            _wellHomeKnown = true;
-        }
         float shortT = (now - _shortAt) / ShortShake;
         bool shaking = shortT >= 0f && shortT < 1f;
         rt.anchoredPosition = shaking ? _wellHome + new Vec2(10f * (1f - shortT) * MathF.Sin(shortT * MathF.PI * 6f), 0) : _wellHome;
@@ -121,11 +116,22 @@ public sealed partial class ShopPopup
 
     private static readonly Rgba Warning = Rgba.FromHex("#E85D5D");
 
+    private RectTransform? WellRect()
+    {
+        if (_rubyWell == null || !_rubyWell.IsAlive) return null;
+        if (_wellRect == null)
+        {
+            _wellRect = _rubyWell.GetComponent<RectTransform>();
+            if (_wellRect != null) _wellHome = _wellRect.anchoredPosition;
+        }
+        return _wellRect;
+    }
+
     private void StopShake()
     {
         _shortAt = float.NegativeInfinity;
-        var rt = _rubyWell != null && _rubyWell.IsAlive ? _rubyWell.GetComponent<RectTransform>() : null;
-        if (rt != null && _wellHomeKnown) rt.anchoredPosition = _wellHome;
+        // Only a well the feedback has moved has a rest position to go back to.
+        if (_wellRect != null && _rubyWell != null && _rubyWell.IsAlive) _wellRect.anchoredPosition = _wellHome;
         if (_textRuby != null) _textRuby.color = UIArt.TextPrimary;
     }
 

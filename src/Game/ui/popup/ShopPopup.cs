@@ -100,27 +100,16 @@ public sealed partial class ShopPopup : UIScreen
     {
         if (mode != Def.HINT && mode != Def.COLOR) return;
         bool hint = mode == Def.HINT;
-        var lang = GameManager.Instance.myLanguage;
-        SetSprite(_imgHintButton, lang switch
-        {
-            "ko" => hint ? _sprHintOn_ko : _sprHintOff_ko,
-            "ja" => hint ? _sprHintOn_jp : _sprHintOff_jp,
-            _ => hint ? _sprHintOn : _sprHintOff,
-        });
-        SetSprite(_imgColorButton, lang switch
-        {
-            "ko" => hint ? _sprColorOff_ko : _sprColorOn_ko,
-            "ja" => hint ? _sprColorOff_jp : _sprColorOn_jp,
-            _ => hint ? _sprColorOff : _sprColorOn,
-        });
+        LocalizedSprite.ApplyEither(_imgHintButton, hint,
+            _sprHintOn, _sprHintOn_ko, _sprHintOn_jp, _sprHintOff, _sprHintOff_ko, _sprHintOff_jp);
+        LocalizedSprite.ApplyEither(_imgColorButton, !hint,
+            _sprColorOn, _sprColorOn_ko, _sprColorOn_jp, _sprColorOff, _sprColorOff_ko, _sprColorOff_jp);
     }
 
-    private static void SetSprite(Image? img, Sprite? s)
-    {
-        if (img != null && s != null) img.sprite = s;
-    }
-
-    /// <summary>Closes the shop; in the game scene the banner comes back and folding goes on, unless the shop was not what stopped it.</summary>
+    /// <summary>
+    /// Closes the shop; in the game scene the banner comes back and folding goes on, unless the shop
+    /// was not what stopped it or the attempt has ended (it is being graded or has its result up).
+    /// </summary>
     public void closePop()
     {
         close();
@@ -128,7 +117,7 @@ public sealed partial class ShopPopup : UIScreen
         if (game != null)
         {
             Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
-            if (ReferenceEquals(_pausedGame, game) && !LevelOver(game)) game.isFoldingStop = false;
+            if (ReferenceEquals(_pausedGame, game) && !PausePopup.LevelEnded(game)) game.isFoldingStop = false;
         }
         _pausedGame = null;
     }
@@ -138,9 +127,4 @@ public sealed partial class ShopPopup : UIScreen
         closePop();
         return true;
     }
-
-    // An attempt that reached its last fold is being graded or has its result up: it stays frozen.
-    private static bool LevelOver(CGame game) =>
-        game.isClear
-        || (GameManager.Instance.gameMode != GameModeType.MAPTOOL && game._resultFoldCount > 0 && game._foldCount >= game._resultFoldCount);
 }

@@ -25,7 +25,7 @@ public sealed class SlidePopup : SlidingPanelPopup
             leader.anchorMax = achi.anchorMax;
             leader.anchoredPosition = achi.anchoredPosition - new Vec2(0f, 2f * SettingPopup.ColumnStep());
         }
-        _sideScroll = node.GetComponent<SideScroll>();
+        base.Awake();
     }
 
     protected override void OnEnable()
@@ -43,11 +43,9 @@ public sealed class SlidePopup : SlidingPanelPopup
         checkLogin();
     }
 
-    public void checkLogin()
-    {
-        if (GameManager.Instance.isSignin) LocalizedSprite.Apply(_imgSignin, _sprSignOut_en, _sprSignOut_ko, _sprSignOut_ja);
-        else LocalizedSprite.Apply(_imgSignin, _sprSignIn_en, _sprSignIn_ko, _sprSignIn_ja);
-    }
+    public void checkLogin() =>
+        LocalizedSprite.ApplyEither(_imgSignin, GameManager.Instance.isSignin,
+            _sprSignOut_en, _sprSignOut_ko, _sprSignOut_ja, _sprSignIn_en, _sprSignIn_ko, _sprSignIn_ja);
 
     public void showAchievements()
     {

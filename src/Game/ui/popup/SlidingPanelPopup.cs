@@ -24,6 +24,9 @@ public abstract class SlidingPanelPopup : UIScreen
     /// <summary>The panel is sliding out.</summary>
     public bool isClosing => _closing;
 
+    // The gesture watcher sits on the popup's own node.
+    protected override void Awake() => _sideScroll = node.GetComponent<SideScroll>();
+
     protected void StartSlideIn()
     {
         _closeAble = false;
