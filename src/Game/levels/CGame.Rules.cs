@@ -140,6 +140,17 @@ public sealed partial class CGame
         StartSequence(FailedAnimation(true));
     }
 
+    /// <summary>
+    /// A level is over once cleared or once its last allowed fold is made (the editor has no limit);
+    /// whatever lifts a freeze must leave an ended level frozen.
+    /// </summary>
+    public bool LevelEnded()
+    {
+        if (isClear) return true;
+        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL) return false;
+        return _resultFoldCount > 0 && _foldCount >= _resultFoldCount;
+    }
+
     private bool _arcadeRewardPaid;
 
     /// <summary>

@@ -119,12 +119,12 @@ public sealed class PauseTests
     {
         using var t = Stage();
         t.Steps(2);
-        Assert.False(PausePopup.LevelEnded(t.game));
+        Assert.False(t.game.LevelEnded());
         t.game._foldCount = t.game._resultFoldCount;
-        Assert.True(PausePopup.LevelEnded(t.game));
+        Assert.True(t.game.LevelEnded());
         t.game._foldCount = 0;
         t.game.isClear = true;
-        Assert.True(PausePopup.LevelEnded(t.game));
+        Assert.True(t.game.LevelEnded());
     }
 
     [Fact]

@@ -57,7 +57,7 @@ public sealed class PausePopup : UIScreen
     {
         close();
         var game = CGame.Instance;
-        if (game != null && game.IsAlive && !LevelEnded(game)) game.isFoldingStop = false;
+        if (game != null && game.IsAlive && !game.LevelEnded()) game.isFoldingStop = false;
         var adapter = Adapter.Instance;
         adapter.send(MESSAGE.SHOW_ADMOB_BANNER);
         adapter.send(MESSAGE.HIDE_ADMOB_MIDDLE);
@@ -67,14 +67,6 @@ public sealed class PausePopup : UIScreen
     {
         ButtonMenu();
         return true;
-    }
-
-    /// <summary>A level is over once cleared or once its last allowed fold is made (the editor has no limit).</summary>
-    internal static bool LevelEnded(CGame game)
-    {
-        if (game.isClear) return true;
-        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL) return false;
-        return game._resultFoldCount > 0 && game._foldCount >= game._resultFoldCount;
     }
 
     private void SetSoundImage() =>

@@ -117,7 +117,7 @@ public sealed partial class ShopPopup : UIScreen
         if (game != null)
         {
             Adapter.Instance.send(MESSAGE.SHOW_ADMOB_BANNER);
-            if (ReferenceEquals(_pausedGame, game) && !PausePopup.LevelEnded(game)) game.isFoldingStop = false;
+            if (ReferenceEquals(_pausedGame, game) && !game.LevelEnded()) game.isFoldingStop = false;
         }
         _pausedGame = null;
     }
