@@ -3,8 +3,8 @@ namespace Foldwise;
 /// <summary>Builds the app for the command line and runs the frame loop.</summary>
 public static class GameHost
 {
-    /// <summary>The scene the game opens with when no --scene is given.</summary>
-    public const string FirstScene = "MainScene";
+    /// <summary>The scene the game opens with when no --scene is given: the splash with the start-up.</summary>
+    public const string FirstScene = InitScene.NAME;
 
     /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
     public const int HeadlessDefaultFrames = 600;
@@ -86,7 +86,7 @@ public static class GameHost
 
             Scenes.Register(app);
             register?.Invoke(app);
-            PendingOthers.StartPlayer(app);
+            GameStart.Prepare(app);
             ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
             if (!app.Scenes.Has(scene))
@@ -94,7 +94,14 @@ public static class GameHost
                 Console.Error.WriteLine("foldwise: unknown scene '" + scene + "' (known: " + string.Join(", ", app.Scenes.Names) + ")");
                 return 2;
             }
+            if (o.Scene != null) GameStart.SkipStartup(app);
+            FrameChecker.Instance.shown = o.Fps;
             app.LoadSceneNow(scene);
+            if (o.Popup != null && !UIManager.Instance.showPopup(o.Popup, o.PopupExtra))
+            {
+                Console.Error.WriteLine("foldwise: popup '" + o.Popup + "' cannot be opened in scene '" + scene + "'");
+                return 2;
+            }
             if (o.Autoplay) Bot.Attach(app);
 
             int frames = o.Frames ?? (backend.IsHeadless ? HeadlessDefaultFrames : 0);

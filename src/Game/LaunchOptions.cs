@@ -34,6 +34,11 @@ public sealed partial class LaunchOptions
     public bool Help { get; private set; }
     /// <summary>The player bot solves the level in the window.</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>Show the frame-time overlay from the start (F3 switches it).</summary>
+    public bool Fps { get; private set; }
+    /// <summary>A popup to open once the first scene is up, and the extra value it gets (a page, for example).</summary>
+    public string? Popup { get; private set; }
+    public int PopupExtra { get; private set; }
 
     public const string Usage = """
         Usage: Foldwise [options]
@@ -51,6 +56,8 @@ public sealed partial class LaunchOptions
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
           --autoplay         the player bot solves the level
+          --fps              show the frame time at the top left (F3 switches it)
+          --popup NAME[:N]   open this popup once the scene is up (N: its extra value, e.g. GdprPopup:2)
           --help             show this text
         Commands:
           levels check [--play]  check every shipped level (--play: the bot solves each)
@@ -93,6 +100,20 @@ public sealed partial class LaunchOptions
                 case "--autoplay":
                     options.Autoplay = true;
                     break;
+                case "--fps":
+                    options.Fps = true;
+                    break;
+                case "--popup":
+                    {
+                        if (!Text(name, Value(), out var popup, out error)) return false;
+                        int colon = popup.IndexOf(':');
+                        int extra = 0;
+                        if (colon >= 0 && !int.TryParse(popup[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out extra))
+                        { error = "--popup needs NAME or NAME:NUMBER, got " + Show(popup); return false; }
+                        options.Popup = colon >= 0 ? popup[..colon] : popup;
+                        options.PopupExtra = extra;
+                        break;
+                    }
                 case "--frames":
                     if (!PositiveInt(name, Value(), 1, int.MaxValue, out var frames, out error)) return false;
                     options.Frames = frames;

@@ -23,6 +23,10 @@ public sealed class AdapterDesktopShellTests
         using var t = new PlayerTestApp(desktopShell: true);
         t.adapter.send(MESSAGE.SIGNIN, "{}");
         t.adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
+        // Nothing is shown before the start-up has started advertising.
+        Assert.False(ShellCards.Instance.IsVideoOpen);
+        AdsManager.Instance.Init(false);
+        t.adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
 
         Assert.True(t.game.isSignin);
         Assert.NotNull(t.Stored);

@@ -10,6 +10,7 @@ public sealed class DesktopShellShotTests
     {
         var f = new MainSceneFixture();
         HostShell.Install(f.app, new DesktopShell(f.app));
+        AdsManager.Instance.Init(true);
         f.player.gold = 1240;
         return f.Open();
     }
@@ -82,6 +83,7 @@ public sealed class DesktopShellShotTests
     {
         using var f = new MainSceneFixture(width: width, height: height);
         HostShell.Install(f.app, new DesktopShell(f.app));
+        AdsManager.Instance.Init(true);
         f.game.gameMode = GameModeType.STAGE;
         f.game.level = 3;
         f.app.LoadSceneNow(Def.SCENE_GAME);

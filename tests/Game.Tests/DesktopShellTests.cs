@@ -7,6 +7,8 @@ public sealed class DesktopShellTests
     {
         var shell = new DesktopShell(app, config);
         HostShell.Install(app, shell);
+        // As after a plain launch: the start-up has started advertising.
+        AdsManager.Instance.Init(true);
         return shell;
     }
 

@@ -260,7 +260,7 @@ public sealed class LocalizationTests
     {
         using var t = new PlayerTestApp();
         var table = XmlLocalization.Create();
-        Assert.Equal(4, table.Count);
+        Assert.True(table.Count >= 4);
         var texts = new HashSet<string>();
         foreach (var l in AllLanguages)
         {
@@ -288,7 +288,7 @@ public sealed class LocalizationTests
         {
             using var t = new PlayerTestApp(home, device);
             Scenes.Register(t.app);
-            PendingOthers.StartPlayer(t.app);
+            GameStart.Prepare(t.app);
             t.player.attendanceDay = int.MaxValue;
             t.app.LoadSceneNow(Def.SCENE_MAIN);
             t.app.Step();

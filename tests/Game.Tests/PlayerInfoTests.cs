@@ -262,7 +262,7 @@ public sealed class PlayerInfoTests
         var home = PlayerTestApp.NewHome();
         try
         {
-            Assert.Equal(0, RunGame(home, "--frames", "30"));
+            Assert.Equal(0, RunGame(home, "--scene", "MainScene", "--frames", "30"));
             var prefsFile = Path.Combine(home, "prefs.json");
             string record;
             using (var doc = JsonDocument.Parse(File.ReadAllText(prefsFile)))

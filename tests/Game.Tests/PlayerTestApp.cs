@@ -32,7 +32,7 @@ internal sealed class PlayerTestApp : IDisposable
 
     public string? Stored => app.Prefs.HasKey(CSaveGame.SAVE_KEY) ? app.Prefs.GetString(CSaveGame.SAVE_KEY) : null;
 
-    public IReadOnlyList<string> Popups => PendingOthers.PopupsShown(app);
+    public IReadOnlyList<string> Popups => adapter.popupsOpened;
 
     public void Steps(int frames)
     {

@@ -34,27 +34,42 @@ public static class Http
         double timeoutSeconds = DefaultTimeoutSeconds) =>
         Start(url, HttpMethod.Post, fields, timeoutSeconds);
 
-    private static HttpRequest Start(string url, HttpMethod method, IEnumerable<KeyValuePair<string, string>>? form, double timeoutSeconds)
+    /// <summary>
+    /// Starts a request with an optional JSON body (UTF-8, application/json) and an optional
+    /// bearer token in the Authorization header, for the game's own web services.
+    /// </summary>
+    public static HttpRequest SendJson(HttpMethod method, string url, string? json, string? bearerToken,
+        double timeoutSeconds = DefaultTimeoutSeconds)
+    {
+        var content = json == null ? null : new StringContent(json, System.Text.Encoding.UTF8, "application/json");
+        return Start(url, method, content, bearerToken, timeoutSeconds);
+    }
+
+    private static HttpRequest Start(string url, HttpMethod method, IEnumerable<KeyValuePair<string, string>>? form, double timeoutSeconds) =>
+        // The content is built here, on the caller's thread, so the fields may be reused afterwards.
+        Start(url, method, form == null ? null : new FormUrlEncodedContent(form.ToList()), null, timeoutSeconds);
+
+    private static HttpRequest Start(string url, HttpMethod method, HttpContent? content, string? bearerToken, double timeoutSeconds)
     {
         var req = new HttpRequest(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
+            content?.Dispose();
             req.Finish(0, null, "not an http or https address: " + url);
             return req;
         }
         if (!(timeoutSeconds > 0) || double.IsInfinity(timeoutSeconds)) timeoutSeconds = DefaultTimeoutSeconds;
-        // The content is built here, on the caller's thread, so the fields may be reused afterwards.
-        var content = form == null ? null : new FormUrlEncodedContent(form.ToList());
-        req.task = Task.Run(() => Send(req, uri, method, content, timeoutSeconds));
+        req.task = Task.Run(() => Send(req, uri, method, content, bearerToken, timeoutSeconds));
         return req;
     }
 
-    private static async Task Send(HttpRequest req, Uri uri, HttpMethod method, HttpContent? content, double timeoutSeconds)
+    private static async Task Send(HttpRequest req, Uri uri, HttpMethod method, HttpContent? content, string? bearerToken, double timeoutSeconds)
     {
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
         try
         {
             using var msg = new HttpRequestMessage(method, uri) { Content = content };
+            if (bearerToken != null) msg.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", bearerToken);
             using var resp = await Client.SendAsync(msg, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
             var body = await resp.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
             int code = (int)resp.StatusCode;

@@ -207,10 +207,25 @@ public sealed partial class App : IDisposable
     /// <summary>Opens an http or https address in the desktop's browser (no shell involved); anything else is refused and logged.</summary>
     public bool OpenUrl(string url) => Browser.Open(url, Log, UrlOpener);
 
+    private ScreenAwake? _screenAwake;
+
+    /// <summary>
+    /// Asks the desktop not to dim or start the screen saver while the app runs (released on
+    /// dispose). A headless run has no screen and asks nothing; where the desktop offers no way, one
+    /// line is logged and the app goes on.
+    /// </summary>
+    public ScreenAwake? KeepScreenAwake()
+    {
+        if (Backend.IsHeadless) return null;
+        return _screenAwake ??= new ScreenAwake(ProductName, "playing", Log);
+    }
+
     public void Dispose()
     {
         foreach (var n in _roots.ToArray()) if (n.IsAlive) n.Destroy();
         Prefs.Flush();
+        _screenAwake?.Dispose();
+        _screenAwake = null;
         Recorder?.Dispose();
         Recorder = null;
         Log.Dispose();

@@ -29,7 +29,7 @@ public sealed class ServiceConfig
     public string leaderArcade { get; set; } = "FOLDWISELEAD000002";
 
     /// <summary>The game's number at the maker's reward server: four decimal digits.</summary>
-    public string rewardGameId { get; set; } = "1001";
+    public string rewardGameId { get; set; } = "9947";
 
     /// <summary>
     /// The maker's help site, an absolute http(s) address without a trailing path; empty until the
@@ -48,6 +48,21 @@ public sealed class ServiceConfig
 
     /// <summary>This game's number on the help site.</summary>
     public string helpGameIdx { get; set; } = "1001";
+
+    /// <summary>
+    /// Base address of the consent information server (for example "http://127.0.0.1:5080"); empty
+    /// means no IP check, and a player whose country is unknown counts as outside the EU.
+    /// </summary>
+    public string consentServer { get; set; } = "";
+
+    /// <summary>Base address of the reward server; empty means no reward server, and the reward option ends as a failed request.</summary>
+    public string rewardServer { get; set; } = "";
+
+    /// <summary>Base address of the online game service; empty keeps the local offline service (the default).</summary>
+    public string gameServer { get; set; } = "";
+
+    /// <summary>Two-letter country that replaces the one read from the player's locale for the consent rules; empty reads the locale.</summary>
+    public string region { get; set; } = "";
 
     public string adBannerUnit { get; set; } = "foldwise-banner";
     public string adMediumRectUnit { get; set; } = "foldwise-medium-rect";
@@ -103,6 +118,11 @@ public sealed class ServiceConfig
         read.helpSite = Valid(read.helpSite, IsHelpSite, nameof(helpSite), Web, defaults.helpSite, log, "help page off");
         read.storePage = Valid(read.storePage, IsWebAddress, nameof(storePage), Web, "", log, "left unset");
         read.sharePage = Valid(read.sharePage, IsWebAddress, nameof(sharePage), Web, "", log, "left unset");
+        read.consentServer = Valid(read.consentServer, IsServerAddress, nameof(consentServer), Web, "", log, "no IP check");
+        read.rewardServer = Valid(read.rewardServer, IsServerAddress, nameof(rewardServer), Web, "", log, "no reward server");
+        read.gameServer = Valid(read.gameServer, IsServerAddress, nameof(gameServer), Web, "", log, "local game service");
+        read.region = Valid(read.region, IsRegion, nameof(region), "a two-letter country code", "", log, "region read from the locale");
+        read.region = read.region.ToUpperInvariant();
         read.helpGameIdx = NonEmpty(read.helpGameIdx, defaults.helpGameIdx);
         read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
         read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
@@ -118,6 +138,17 @@ public sealed class ServiceConfig
     /// <summary>Empty (not configured) or an absolute http(s) address with a host.</summary>
     public static bool IsWebAddress(string? address) =>
         address != null && (address.Length == 0 || Browser.IsSafeUrl(address));
+
+    /// <summary>Empty (no server) or an absolute http(s) address without query or fragment, since paths are appended to it.</summary>
+    public static bool IsServerAddress(string? address) => IsHelpSite(address);
+
+    /// <summary>Empty or two ASCII letters.</summary>
+    public static bool IsRegion(string? region) =>
+        region != null && (region.Length == 0 || (region.Length == 2 && char.IsAsciiLetter(region[0]) && char.IsAsciiLetter(region[1])));
+
+    /// <summary><paramref name="path"/> on the server at <paramref name="baseAddress"/>; null while no server is configured.</summary>
+    public static string? OnServer(string baseAddress, string path) =>
+        baseAddress.Length == 0 ? null : baseAddress.TrimEnd('/') + path;
 
     /// <summary>The help page of this game, or null while no help site is configured.</summary>
     public string? HelpUrl() => helpSite.Length == 0

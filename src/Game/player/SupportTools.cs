@@ -27,5 +27,14 @@ public static class SupportTools
     /// <summary>The last 12 characters of <see cref="UUID"/> (all of it when it is 12 or fewer).</summary>
     public static string UUID_SHORT => ShortForm(UUID);
 
+    /// <summary>The maker's video channel, asked of the host shell through the bridge.</summary>
+    public static void OpenYoutubePage() => Adapter.Instance.send(MESSAGE.SHOW_YOUTUBE);
+
+    /// <summary>The maker's social page, asked of the host shell through the bridge.</summary>
+    public static void OpenFacebookPage() => Adapter.Instance.send(MESSAGE.SHOW_FACEBOOK);
+
+    /// <summary>Shares the game; the desktop has no share sheet, so the host shell opens the configured page.</summary>
+    public static void Share(string title, string packageName) => HostShell.Get(App.Current).Share(title, packageName);
+
     public static string ShortForm(string longId) => longId.Length <= 12 ? longId : longId[^12..];
 }

@@ -109,7 +109,7 @@ public sealed partial class Adapter
         gm.rewardRuby = data;
         if (data >= 1) player.AddRubies(data);
         player.SaveProgress();
-        PendingOthers.ShowPopup(app, Def.POPUP_REWARD);
+        ShowPopup(Def.POPUP_REWARD);
     }
 
     public void receiveString(MESSAGE type, string data)
@@ -132,8 +132,19 @@ public sealed partial class Adapter
         var player = PlayerInfo.Instance;
         player.AddRubies(VIDEO_REWARD_RUBY);
         GameManager.Instance.rewardRuby = VIDEO_REWARD_RUBY;
-        PendingOthers.ShowPopup(app, Def.POPUP_REWARD);
+        ShowPopup(Def.POPUP_REWARD);
         player.SaveProgress();
+    }
+
+    /// <summary>Every popup the bridge opened in this run, in order (the log of what the player was shown).</summary>
+    public IReadOnlyList<string> popupsOpened => _popupsOpened;
+
+    private readonly List<string> _popupsOpened = new();
+
+    private void ShowPopup(string name)
+    {
+        _popupsOpened.Add(name);
+        UIManager.Instance.showPopup(name);
     }
 
     private static bool TryParseNumber(string? s, out int value) =>

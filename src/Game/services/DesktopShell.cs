@@ -13,11 +13,11 @@ namespace Foldwise;
 public sealed class DesktopShell : IHostShell
 {
     public const string ANALYTICS_FILE = "analytics.jsonl";
-    private const string DefaultPlayerName = "Player";
 
     private readonly App _app;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private LocalGameService? _service;
+    private QB.IGameServiceClient? _gameService;
     private readonly ServiceConfig? _config;
     private Action? _onEarned;
     private Action? _onClosed;
@@ -37,59 +37,62 @@ public sealed class DesktopShell : IHostShell
     public void MessageSent(ShellMessage message) { }
 
     /// <summary>
-    /// Signs in at once (the service is on this computer) and answers through the bridge's text
-    /// entry points as the phone's service would: the player's name, then the sign-in, then the
-    /// screen the request asked for.
+    /// The platform client of the game service: the local one in the data folder, or the online
+    /// one when services.json names a game server.
     /// </summary>
-    public void SignIn(MESSAGE signInWith, string data)
-    {
-        Service.SignIn(PlayerName());
-        var adapter = Adapter.Instance;
-        adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + Service.PlayerName);
-        adapter.receive(Number(MESSAGE.SIGNIN));
-        ShellCards.Instance.ShowToast("Signed in as " + Service.PlayerName);
-        if (signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
-        else if (signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
-    }
+    public QB.IGameServiceClient GameService => _gameService ??= Config.gameServer.Length > 0
+        ? new QB.OnlineGameServiceClient(_app, Config.gameServer, () => Config)
+        : new QB.LocalGameServiceClient(Service, () => Config);
+
+    /// <summary>The game service answers through the bridge's text entry points as the phone's would: the name, the sign-in, then the screen asked for.</summary>
+    public void SignIn(MESSAGE signInWith, string data) => QB.GPGSManager.Instance.SignIn(signInWith, data);
 
     public void SignOut()
     {
-        Service.SignOut();
-        Adapter.Instance.receive(Number(MESSAGE.SIGNOUT));
+        QB.GPGSManager.Instance.SignOut();
         ShellCards.Instance.ShowToast("Signed out");
     }
 
-    public void ShowAchievements() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.ACHIEVEMENTS, p => ServiceScreens.Achievements(p, Service, Config));
+    public void ShowAchievements() => QB.GPGSManager.Instance.showAchievements();
 
-    public void ShowLeaderboards() =>
-        ShellCards.Instance.ShowServiceScreen(ServiceScreens.LEADERBOARDS, p => ServiceScreens.Leaderboards(p, Service, Config));
+    public void ShowLeaderboards() => QB.GPGSManager.Instance.showLeaderboards();
 
-    public void UnlockAchievement(string achiId) => Service.Unlock(achiId);
+    public void UnlockAchievement(string achiId) => QB.GPGSManager.Instance.unlockAchievement(achiId);
 
-    public void SetStepAchievement(string achiId, int step) =>
-        Service.SetSteps(achiId, step, GameServiceCatalog.TotalOf(Config, achiId));
+    public void SetStepAchievement(string achiId, int step) => QB.GPGSManager.Instance.setStepAchievement(achiId, step);
 
-    public void ReportLeaderboard(string leaderId, long score) => Service.Report(leaderId, score);
+    public void ReportLeaderboard(string leaderId, long score) => QB.GPGSManager.Instance.reportLeaderboard(leaderId, score);
 
-    public void ShowBanner() => ShellCards.Instance.SetBanner(true);
+    // Adverts wait for the advertising component, which the start-up starts once consent is known.
+    public void ShowBanner()
+    {
+        if (AdsManager.Allows("banner")) ShellCards.Instance.SetBanner(true);
+    }
+
     public void HideBanner() => ShellCards.Existing()?.SetBanner(false);
-    public void ShowMediumRect() => ShellCards.Instance.SetMediumRect(true);
+
+    public void ShowMediumRect()
+    {
+        if (AdsManager.Allows("medium rectangle")) ShellCards.Instance.SetMediumRect(true);
+    }
+
     public void HideMediumRect() => ShellCards.Existing()?.SetMediumRect(false);
 
     public void ShowInterstitial()
     {
+        if (!AdsManager.Allows("interstitial")) return;
         if (!ShellCards.Instance.ShowInterstitial()) _app.Log.Info("desktop shell: an interstitial is already up; request ignored");
     }
 
     public void ShowRewardedVideo()
     {
+        if (!AdsManager.Allows("rewarded video")) return;
         // The callbacks are looked up when the card calls them, so ones set while it is up still count.
         if (!ShellCards.Instance.ShowVideo(() => _onEarned?.Invoke(), () => _onClosed?.Invoke())) _app.Log.Info("desktop shell: a rewarded video is already up; request ignored");
     }
 
-    /// <summary>The countdown card is always at hand.</summary>
-    public bool IsRewardReady => true;
+    /// <summary>The countdown card is at hand once advertising has started.</summary>
+    public bool IsRewardReady => AdsManager.Existing()?.isStarted == true;
 
     public void SetRewardedVideoCallbacks(Action onEarned, Action onClosed)
     {
@@ -101,6 +104,7 @@ public sealed class DesktopShell : IHostShell
     {
         var line = new StringBuilder(64)
             .Append("{\"event\":").Append(JsonSerializer.Serialize(name ?? "", ShellJsonContext.Default.String))
+            .Append(",\"consent\":").Append(AdsManager.ConsentFlag())
             .Append(",\"time\":\"").Append(DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture)).Append("\"}\n")
             .ToString();
         try
@@ -123,26 +127,8 @@ public sealed class DesktopShell : IHostShell
 
     public void OpenStorePage(string packageName) => Open(Config.storePage, "store page (storePage)");
 
-    /// <summary>Country from the region of the device language ("ko-kr" → "KR"), else the OS region.</summary>
-    public string NationalCode
-    {
-        get
-        {
-            var parts = _app.Language.Split('-');
-            for (int i = parts.Length - 1; i >= 1; i--)
-                if (parts[i].Length == 2 && char.IsAsciiLetter(parts[i][0]) && char.IsAsciiLetter(parts[i][1]))
-                    return parts[i].ToUpperInvariant();
-            try
-            {
-                var region = RegionInfo.CurrentRegion.TwoLetterISORegionName;
-                return region.Length == 2 && region != "IV" ? region.ToUpperInvariant() : "";
-            }
-            catch (ArgumentException)
-            {
-                return "";
-            }
-        }
-    }
+    /// <summary>The country the consent rules go by: the "region" setting, else the locale's region, else the system's.</summary>
+    public string NationalCode => DeviceRegion.Resolve(Config, _app.Language);
 
     public string LanguageCode
     {
@@ -166,17 +152,4 @@ public sealed class DesktopShell : IHostShell
     }
 
     private static string Number(MESSAGE type) => ((int)type).ToString(CultureInfo.InvariantCulture);
-
-    // The desktop's login name stands in for the service's player name; it never leaves this computer.
-    private static string PlayerName()
-    {
-        string name;
-        try { name = Environment.UserName; }
-        catch (PlatformNotSupportedException) { name = ""; }
-        name = name.Trim();
-        if (name.Length == 0 || name.Length > 32) return DefaultPlayerName;
-        foreach (var ch in name)
-            if (char.IsControl(ch)) return DefaultPlayerName;
-        return name;
-    }
 }

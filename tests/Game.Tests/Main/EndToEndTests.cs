@@ -77,8 +77,9 @@ public sealed class EndToEndTests
             int rubies;
             using (var f = new MainSceneFixture(home, giftTaken: false, dataRoot: levels))
             {
-                PendingOthers.StartPlayer(f.app);
-                f.app.LoadSceneNow(GameHost.FirstScene);
+                GameStart.Prepare(f.app);
+                GameStart.SkipStartup(f.app);
+                f.app.LoadSceneNow(Def.SCENE_MAIN);
                 f.app.Step();
                 Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
 

@@ -245,8 +245,11 @@ public sealed class SettingsPanelTests
         Assert.Single(f.shell.Sent(MESSAGE.SHOW_YOUTUBE));
         Assert.Single(f.shell.Sent(MESSAGE.SHOW_FACEBOOK));
         p.gdpr();
+        Assert.NotNull(ConsentCard.Current());
         p.reward();
-        Assert.True(f.app.Log.Contains("not there yet: reward server"));
+        f.Steps(1);
+        // No reward server configured: the exchange ends as a failed one, and nothing is shown.
+        Assert.True(f.app.Log.Contains("connection error : no reward server configured"));
         Assert.Null(f.Popup(Def.POPUP_REWARD));
     }
 
@@ -332,10 +335,12 @@ public sealed class SettingsPanelTests
 
         f.ui.showPopup(Def.POPUP_QUIT);
         f.Steps(12);
-        f.Click(p.node.FindDeep("ButtonMore")!);
-        Assert.Single(f.shell.Sent(MESSAGE.MOREGAMES_DEV));
         f.Click(p.node.FindDeep("ButtonQuit")!);
         Assert.True(f.app.QuitRequested);
+        f.Click(p.node.FindDeep("ButtonMore")!);
+        Assert.Empty(f.shell.Sent(MESSAGE.MOREGAMES_DEV));
+        f.Steps(1);
+        Assert.Equal(MoreScene.NAME, f.app.SceneName);
     }
 
     [Theory]

@@ -178,12 +178,27 @@ public sealed class StageSelectTests
         Assert.Equal(1, f.shell.CountCalls("Share"));
         f.Click(f.screen._btnVideo!.node);
         Assert.Single(f.shell.Sent(MESSAGE.SHOW_ADMOB_REWARD));
-        f.Click(f.screen.node.FindDeep("BtnMoreGame")!);
-        Assert.Single(f.shell.Sent(MESSAGE.MOREGAMES_DEV));
         f.Click(f.screen._imgAracade!.node);
         Assert.Equal(GameModeType.ARCADE, f.game.gameMode);
         f.Steps(1);
         Assert.Equal(Def.SCENE_GAME, f.app.SceneName);
+    }
+
+    [Fact]
+    public void More_games_opens_the_shipped_catalogue_and_its_close_comes_back_to_the_stage_list()
+    {
+        using var f = new MainSceneFixture().Open();
+        f.Click(f.screen.node.FindDeep("BtnMoreGame")!);
+        f.Steps(1);
+        Assert.Equal(MoreScene.NAME, f.app.SceneName);
+        Assert.Empty(f.shell.Sent(MESSAGE.MOREGAMES_DEV));
+        var opened = new List<string>();
+        f.app.UrlOpener = opened.Add;
+        f.Click(f.app.Find("MoreScreen")!.FindDeep("Entry0")!.FindDeep("ButtonOpen")!);
+        Assert.Equal(MoreManager.Instance.entries[0].url, Assert.Single(opened));
+        f.Click(f.app.Find("MoreScreen")!.FindDeep("ButtonBack")!);
+        f.Steps(1);
+        Assert.Equal(Def.SCENE_MAIN, f.app.SceneName);
     }
 
     [Theory]

@@ -82,7 +82,7 @@ public sealed class GameOverPopup : UIScreen
     public void ButtonStageExit() => CGame.Instance?.ButtonStageExit();
     public void ButtonArcadeRegame() => CGame.Instance?.NextSceneInterAds(Def.SCENE_GAME);
     public void ButtonArcadeExit() => CGame.Instance?.NextSceneInterAds(Def.SCENE_MAIN);
-    public void ButtonShare() => PendingMain.Share(app.ProductName, Def.PACKAGE_NAME);
+    public void ButtonShare() => SupportTools.Share(app.ProductName, Def.PACKAGE_NAME);
 
     public override bool backkey()
     {

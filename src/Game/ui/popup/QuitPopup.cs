@@ -25,7 +25,8 @@ public sealed class QuitPopup : UIScreen
     public void more()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        if (PendingMain.IsMoreViewOk()) PendingMain.LoadMoreGameScene(() => changeScene(Def.SCENE_MAIN));
+        var more = MoreManager.Instance;
+        if (more.IsMoreViewOk()) more.LoadMoreGameScene(() => changeScene(Def.SCENE_MAIN), MoreManager.MODE_REPLACE);
         else Adapter.Instance.send(MESSAGE.MOREGAMES_DEV);
     }
 }

@@ -42,7 +42,7 @@ public sealed class SettingPopup : SlidingPanelPopup
         Show(_imgFaceBook, !isYoutube);
         isYoutube = !isYoutube;
         if (_textVersion != null) _textVersion.text = "Ver  " + app.Version;
-        Show(_imgGdpr, PendingSettings.IsEU);
+        Show(_imgGdpr, UmpManager.Instance.isEU);
         SetSoundImage();
         SetBgmImage();
         LocalizedSprite.Apply(_imgReward, _sprReward_en, _sprReward_ko, _sprReward_ja);
@@ -102,19 +102,19 @@ public sealed class SettingPopup : SlidingPanelPopup
     public void youtube()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        PendingSettings.OpenYoutubePage();
+        SupportTools.OpenYoutubePage();
     }
 
     public void facebook()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        PendingSettings.OpenFacebookPage();
+        SupportTools.OpenFacebookPage();
     }
 
     public void reward()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        PendingSettings.ConnectReward(node, ServiceConfig.Current.rewardGameId, SupportTools.UUID_SHORT, OnRewardReply);
+        QB.Reward.Connect(node, ServiceConfig.Current.rewardGameId, SupportTools.UUID_SHORT, OnRewardReply);
     }
 
     /// <summary>
@@ -133,7 +133,8 @@ public sealed class SettingPopup : SlidingPanelPopup
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
         gm.rewardRuby = amount;
-        if (amount > 0) player.gold += amount;
+        // Clamped: a huge reply must not wrap the balance negative.
+        if (amount > 0) player.AddRubies(amount);
         player.SaveProgress();
         UIManager.Instance.showPopup(Def.POPUP_REWARD);
     }
@@ -158,13 +159,13 @@ public sealed class SettingPopup : SlidingPanelPopup
     public void share()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        PendingMain.Share(app.ProductName, Def.PACKAGE_NAME);
+        SupportTools.Share(app.ProductName, Def.PACKAGE_NAME);
     }
 
     public void gdpr()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        PendingSettings.ShowPrivacyOptions(() => { });
+        UmpManager.Instance.Show(() => { });
     }
 
     private void SetSoundImage() =>

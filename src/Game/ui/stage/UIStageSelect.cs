@@ -121,7 +121,8 @@ public sealed class UIStageSelect : UIScreen
     public void ShowMoreGame()
     {
         SoundManager.PlaySound(_soundButton, 1f);
-        if (PendingMain.IsMoreViewOk()) PendingMain.LoadMoreGameScene(() => changeScene(Def.SCENE_MAIN));
+        var more = MoreManager.Instance;
+        if (more.IsMoreViewOk()) more.LoadMoreGameScene(() => changeScene(Def.SCENE_MAIN), MoreManager.MODE_REPLACE);
         else Adapter.Instance.send(MESSAGE.MOREGAMES_DEV);
     }
 
@@ -140,7 +141,7 @@ public sealed class UIStageSelect : UIScreen
 
     private void SetVideoButton()
     {
-        bool ready = PendingMain.IsRewardReady();
+        bool ready = HostShell.Get(app).IsRewardReady;
         if (_btnVideo != null) _btnVideo.node.SetActive(ready);
         if (_imgBtnVideoOff != null) _imgBtnVideoOff.node.SetActive(!ready);
     }
