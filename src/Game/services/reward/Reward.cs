@@ -48,9 +48,9 @@ public sealed class Reward : Component
         yield return request.task;
         if (request.error == null)
         {
-            var text = request.text;
+            // The callback runs first: removing the component ends this sequence and clears its locals.
+            callback?.Invoke(request.text);
             DestroySelf();
-            callback?.Invoke(text);
         }
         else
         {
