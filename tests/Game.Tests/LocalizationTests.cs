@@ -256,11 +256,15 @@ public sealed class LocalizationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(1400)]
+    [InlineData(1401)]
+    [InlineData(1402)]
+    [InlineData(1403)]
     public void The_shipped_table_has_every_popup_text_in_all_sixteen_languages(int id)
     {
         using var t = new PlayerTestApp();
         var table = XmlLocalization.Create();
-        Assert.Equal(4, table.Count);
+        Assert.True(table.Count >= 8, "entries: " + table.Count);
         var texts = new HashSet<string>();
         foreach (var l in AllLanguages)
         {

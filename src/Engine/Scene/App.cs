@@ -84,10 +84,13 @@ public sealed partial class App : IDisposable
     public static string ResolveHome(string? explicitHome)
     {
         if (!string.IsNullOrEmpty(explicitHome)) return Path.GetFullPath(explicitHome);
+        // A name with U+FFFD came from bytes that are not UTF-8: two different folders would read
+        // as one, so such a value is passed over like an unset one.
         var env = Environment.GetEnvironmentVariable("FOLDWISE_HOME");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrEmpty(env) && !env.Contains('\uFFFD')) return Path.GetFullPath(env);
+        // The XDG rule: a relative XDG_DATA_HOME is invalid and ignored (it would follow the working folder).
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "foldwise");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) && !xdg.Contains('\uFFFD')) return Path.Combine(xdg, "foldwise");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "foldwise");
     }

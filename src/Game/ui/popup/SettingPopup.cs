@@ -133,7 +133,7 @@ public sealed class SettingPopup : SlidingPanelPopup
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
         gm.rewardRuby = amount;
-        if (amount > 0) player.gold += amount;
+        if (amount > 0) player.AddRubies(amount);
         player.SaveProgress();
         UIManager.Instance.showPopup(Def.POPUP_REWARD);
     }
