@@ -26,6 +26,9 @@ public static partial class AtomicFile
         {
             // A temporary of this process id left by a killed run (ids are reused) is stale; a
             // folder there is not ours to remove, and the write fails.
+            if (SafeFile.IsLink(tmp))
+                log?.Warning(Path.GetFileName(tmp) + " in the data folder was a symbolic link to "
+                    + (new FileInfo(tmp).LinkTarget ?? "?") + "; removed, not followed");
             if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
             using (var fs = SafeFile.CreateNew(tmp))
             {
@@ -69,6 +72,7 @@ public static partial class AtomicFile
     /// <summary>Writes a copy under the first free numbered ".bad" name; the copy's path, or null when none could be written.</summary>
     public static string? KeepCopy(string path, string text, LogSink log)
     {
+        SafeFile.SetAsideIfLink(path, log);
         var bad = FreeAsideName(path, "");
         if (bad == null) return null;
         WriteAllText(bad, text, log);
