@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Foldwise.Tests.Rules;
 
 namespace Foldwise.Tests.Safety;
 
@@ -28,6 +29,41 @@ public sealed class StopSignalTests
         Assert.Equal(game.LastGold(), GameChild.GoldOnDisk(box.Home));
         Assert.Contains(name + " received: progress saved", File.ReadAllText(box.InHome("foldwise.log")));
         box.AssertOutsideUntouched();
+    }
+
+    [Theory]
+    [InlineData("clear")]
+    [InlineData("purchase")]
+    [InlineData("continue")]
+    public void A_clear_a_purchase_and_a_continue_reach_the_disk_before_the_next_frame(string what)
+    {
+        var mode = what == "continue" ? GameModeType.ARCADE : GameModeType.STAGE;
+        using var t = new RulesTestApp(mode, 1, p => { p.gold = 1000; p.SaveProgressNow(); });
+        var game = t.game;
+        game._resultFoldCount = game._moveLimit;
+        t.Seconds(2f);
+        int before = GameChild.GoldOnDisk(t.home);
+        switch (what)
+        {
+            case "clear":
+                t.EndOn(100);
+                break;
+            case "purchase":
+                Assert.True(UIManager.Instance.showPopup(Def.POPUP_SHOP));
+                t.app.FindObjectOfType<ShopPopup>()!.BuyHint10();
+                break;
+            default:
+                t.EndOn(0);
+                t.Seconds(3f);
+                var offer = t.app.FindObjectOfType<ContinuePopup>();
+                Assert.NotNull(offer);
+                before = GameChild.GoldOnDisk(t.home);
+                offer!.ButtonContinue();
+                break;
+        }
+        // No frame has run since: a stop (or a power cut) here must not lose it.
+        Assert.Equal(t.player.gold, GameChild.GoldOnDisk(t.home));
+        Assert.NotEqual(before, GameChild.GoldOnDisk(t.home));
     }
 
     [SkippableFact]
