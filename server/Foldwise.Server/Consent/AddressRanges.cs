@@ -105,10 +105,11 @@ public sealed class AddressRanges
 
     private static (UInt128, UInt128) Interval(IPNetwork network)
     {
-        var start = Value(network.BaseAddress);
         var hostBits = (network.BaseAddress.AddressFamily == AddressFamily.InterNetwork ? 32 : 128) - network.PrefixLength;
         var span = hostBits == 128 ? UInt128.MaxValue : (UInt128.One << hostBits) - 1;
-        return (start, start + span);
+        // "2.0.0.1/8" is written for 2.0.0.0/8: the range is the whole prefix, host bits dropped.
+        var start = Value(network.BaseAddress) & ~span;
+        return (start, start | span);
     }
 
     private static UInt128 Value(IPAddress address)

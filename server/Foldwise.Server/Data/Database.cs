@@ -41,9 +41,18 @@ public sealed class Database : IAsyncDisposable
         return new Database(SqliteFactory.Instance.CreateDataSource(builder.ConnectionString), new SqliteDialect(), "SQLite file " + path);
     }
 
+    /// <summary>Connections one server keeps at most unless the connection string says otherwise.</summary>
+    public const int DefaultPostgresPool = 32;
+
     public static Database ForPostgres(string connectionString)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // Npgsql's own default (100) is PostgreSQL's whole default max_connections: one busy
+        // server would lock every other client, the admin command included, out of the database.
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+        if (!given.Keys.Cast<string>().Any(k => k.Replace(" ", "", StringComparison.Ordinal).Equals("MaxPoolSize", StringComparison.OrdinalIgnoreCase)
+                || k.Replace(" ", "", StringComparison.Ordinal).Equals("MaximumPoolSize", StringComparison.OrdinalIgnoreCase)))
+            builder.MaxPoolSize = DefaultPostgresPool;
         var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
         return new Database(NpgsqlDataSource.Create(builder.ConnectionString), new PostgresDialect(), where);
     }

@@ -18,6 +18,8 @@ public class PostgresServer : ServerFixture
 
     public const string Absent = "PostgreSQL absent: " + Variable + " is not set, so the PostgreSQL runs of this suite are skipped (.ci/run sets it when the machine has a PostgreSQL cluster)";
 
+    // Every test class has a server of its own, all at once, so each keeps a small pool:
+    // together they stay under the cluster's default of 100 connections.
     protected override async Task<string?> ChooseStoreAsync()
     {
         if (Connection is not { } connection)
@@ -27,7 +29,7 @@ public class PostgresServer : ServerFixture
         await using (var source = NpgsqlDataSource.Create(connection))
         await using (var command = source.CreateCommand($"CREATE SCHEMA {_schema}"))
             await command.ExecuteNonQueryAsync();
-        Settings["ConnectionStrings:Postgres"] = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema }.ConnectionString;
+        Settings["ConnectionStrings:Postgres"] = new NpgsqlConnectionStringBuilder(connection) { SearchPath = _schema, MaxPoolSize = 10 }.ConnectionString;
         return null;
     }
 

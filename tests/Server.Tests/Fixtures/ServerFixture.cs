@@ -50,8 +50,19 @@ public abstract class ServerFixture : IAsyncLifetime
         Settings["RateLimit:PermitsPerMinute"] = "0";
         Settings["Logging:LogLevel:Default"] = "Information";
         SkipReason = await ChooseStoreAsync();
-        if (SkipReason != null)
-            return;
+        if (SkipReason == null)
+            await StartAppAsync();
+    }
+
+    /// <summary>Stops the server and starts a new one on the same store, as an operator's restart does.</summary>
+    public async Task RestartAsync()
+    {
+        await StopAppAsync();
+        await StartAppAsync();
+    }
+
+    private async Task StartAppAsync()
+    {
         _app = ServerApp.Build([], builder =>
         {
             builder.Configuration.AddInMemoryCollection(Settings);
@@ -74,14 +85,20 @@ public abstract class ServerFixture : IAsyncLifetime
 
     public string[] SettingArgs() => Settings.Where(s => s.Key != "urls").Select(s => $"--{s.Key}={s.Value}").ToArray();
 
-    public async Task DisposeAsync()
+    private async Task StopAppAsync()
     {
         Client.Dispose();
         if (_app != null)
         {
             await _app.StopAsync();
             await _app.DisposeAsync();
+            _app = null;
         }
+    }
+
+    public async Task DisposeAsync()
+    {
+        await StopAppAsync();
         await ReleaseStoreAsync();
         try
         {
