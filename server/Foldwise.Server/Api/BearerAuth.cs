@@ -1,16 +1,22 @@
+using System.Collections.Concurrent;
 using Foldwise.Server.Data;
 using Microsoft.Net.Http.Headers;
 
 namespace Foldwise.Server.Api;
 
-/// <summary>Finds the player behind "Authorization: Bearer TOKEN".</summary>
-public static class BearerAuth
+/// <summary>
+/// Finds the player behind "Authorization: Bearer TOKEN". A player's token hash never changes
+/// and players are never removed, so the hashes already read are kept in memory: a signed-in
+/// call then costs the store nothing before its own query.
+/// </summary>
+public sealed class BearerAuth(GameStore store)
 {
-    /// <summary>True when the request carries an Authorization header at all.</summary>
-    public static bool Present(HttpRequest request) => request.Headers.ContainsKey(HeaderNames.Authorization);
+    private const int MaxRemembered = 200_000;
 
-    /// <summary>The token's player, or null when the header is absent, malformed or the token is not valid.</summary>
-    public static async Task<(Player? Player, string Token)> AuthenticateAsync(HttpRequest request, GameStore store)
+    private readonly ConcurrentDictionary<string, string> _hashes = new(StringComparer.Ordinal);
+
+    /// <summary>The token's player id and the token, or null when the header is absent, malformed or the token is not valid.</summary>
+    public async Task<(string? PlayerId, string Token)> AuthenticateAsync(HttpRequest request)
     {
         var values = request.Headers[HeaderNames.Authorization];
         if (values.Count != 1)
@@ -22,7 +28,16 @@ public static class BearerAuth
         var token = header[scheme.Length..].Trim();
         if (!Tokens.TrySplit(token, out var playerId, out var secret) || Validate.Id(playerId, "player id") != null)
             return (null, "");
-        var player = await store.FindPlayerAsync(playerId);
-        return player != null && Tokens.Matches(secret, player.TokenHash) ? (player, token) : (null, "");
+        if (!_hashes.TryGetValue(playerId, out var hash))
+        {
+            var player = await store.FindPlayerAsync(playerId);
+            if (player == null)
+                return (null, "");
+            hash = player.TokenHash;
+            if (_hashes.Count >= MaxRemembered)
+                _hashes.Clear();
+            _hashes[playerId] = hash;
+        }
+        return Tokens.Matches(secret, hash) ? (playerId, token) : (null, "");
     }
 }

@@ -11,7 +11,7 @@ public static partial class GameServiceApi
     /// and token back). A valid token with a different free name renames that player, so the
     /// scores stay with the player when the name changes.
     /// </summary>
-    private static async Task<IResult> SignInAsync(HttpRequest request, GameStore store, ServerSettings settings, ILoggerFactory loggers)
+    private static async Task<IResult> SignInAsync(HttpRequest request, GameStore store, BearerAuth auth, ServerSettings settings, ILoggerFactory loggers)
     {
         var (value, refusal) = await JsonBody.ReadFieldAsync(request, "name", settings.MaxBodyBytes);
         if (refusal != null)
@@ -22,11 +22,11 @@ public static partial class GameServiceApi
             return Refuse.BadRequest(badName);
 
         var log = loggers.CreateLogger("Foldwise.Server.SignIn");
-        var (caller, token) = await BearerAuth.AuthenticateAsync(request, store);
+        var (caller, token) = await auth.AuthenticateAsync(request);
         var holder = await store.FindPlayerByNameAsync(key);
         if (holder != null)
         {
-            if (caller?.Id != holder.Id)
+            if (caller != holder.Id)
                 return Refuse.With(StatusCodes.Status409Conflict, "name is taken");
             if (holder.Name != name && !await store.TryRenamePlayerAsync(holder.Id, name, key))
                 return Refuse.With(StatusCodes.Status409Conflict, "name is taken");
@@ -35,10 +35,10 @@ public static partial class GameServiceApi
 
         if (caller != null)
         {
-            if (!await store.TryRenamePlayerAsync(caller.Id, name, key))
+            if (!await store.TryRenamePlayerAsync(caller, name, key))
                 return Refuse.With(StatusCodes.Status409Conflict, "name is taken");
-            ServerLog.PlayerRenamed(log, caller.Id, name);
-            return Results.Json(new SignInReply(caller.Id, name, token));
+            ServerLog.PlayerRenamed(log, caller, name);
+            return Results.Json(new SignInReply(caller, name, token));
         }
 
         var playerId = Tokens.NewPlayerId();

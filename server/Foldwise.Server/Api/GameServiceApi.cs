@@ -29,24 +29,25 @@ public static partial class GameServiceApi
         api.MapGet("/leaderboards/{id}", ReadLeaderboardAsync);
     }
 
-    private static async Task<IResult> MeAsync(HttpRequest request, GameStore store)
+    private static async Task<IResult> MeAsync(HttpRequest request, GameStore store, BearerAuth auth)
     {
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        var player = playerId == null ? null : await store.FindPlayerAsync(playerId);
         return player == null ? Refuse.SignInRequired() : Results.Json(new MeReply(player.Id, player.Name));
     }
 
-    private static async Task<IResult> ListAchievementsAsync(HttpRequest request, GameStore store)
+    private static async Task<IResult> ListAchievementsAsync(HttpRequest request, GameStore store, BearerAuth auth)
     {
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
-        if (player == null)
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        if (playerId == null)
             return Refuse.SignInRequired();
-        return Results.Json(new AchievementsReply(await store.ListAchievementsAsync(player.Id)));
+        return Results.Json(new AchievementsReply(await store.ListAchievementsAsync(playerId)));
     }
 
-    private static async Task<IResult> StepsAsync(string id, HttpRequest request, GameStore store, ServerSettings settings)
+    private static async Task<IResult> StepsAsync(string id, HttpRequest request, GameStore store, BearerAuth auth, ServerSettings settings)
     {
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
-        if (player == null)
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        if (playerId == null)
             return Refuse.SignInRequired();
         if (Validate.Id(id, "achievement id") is { } badId)
             return Refuse.BadRequest(badId);
@@ -55,23 +56,23 @@ public static partial class GameServiceApi
             return refusal;
         if (JsonBody.Integer(value, "steps", 1, MaxSteps, out var steps) is { } badSteps)
             return Refuse.BadRequest(badSteps);
-        return Results.Json(await store.RaiseStepsAsync(player.Id, id, steps));
+        return Results.Json(await store.RaiseStepsAsync(playerId, id, steps));
     }
 
-    private static async Task<IResult> UnlockAsync(string id, HttpRequest request, GameStore store)
+    private static async Task<IResult> UnlockAsync(string id, HttpRequest request, GameStore store, BearerAuth auth)
     {
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
-        if (player == null)
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        if (playerId == null)
             return Refuse.SignInRequired();
         if (Validate.Id(id, "achievement id") is { } badId)
             return Refuse.BadRequest(badId);
-        return Results.Json(await store.UnlockAsync(player.Id, id));
+        return Results.Json(await store.UnlockAsync(playerId, id));
     }
 
-    private static async Task<IResult> ReportScoreAsync(string id, HttpRequest request, GameStore store, ServerSettings settings)
+    private static async Task<IResult> ReportScoreAsync(string id, HttpRequest request, GameStore store, BearerAuth auth, ServerSettings settings)
     {
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
-        if (player == null)
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        if (playerId == null)
             return Refuse.SignInRequired();
         if (Validate.Id(id, "leaderboard id") is { } badId)
             return Refuse.BadRequest(badId);
@@ -80,14 +81,14 @@ public static partial class GameServiceApi
             return refusal;
         if (JsonBody.Integer(value, "score", 0, MaxScore, out var score) is { } badScore)
             return Refuse.BadRequest(badScore);
-        return Results.Json(await store.ReportScoreAsync(player.Id, id, score));
+        return Results.Json(await store.ReportScoreAsync(playerId, id, score));
     }
 
     /// <summary>
     /// The token is optional here: without one, or with one that no longer signs anybody in,
     /// the board is still shown and only "me" is null, so a stale token never hides the board.
     /// </summary>
-    private static async Task<IResult> ReadLeaderboardAsync(string id, HttpRequest request, GameStore store)
+    private static async Task<IResult> ReadLeaderboardAsync(string id, HttpRequest request, GameStore store, BearerAuth auth)
     {
         if (Validate.Id(id, "leaderboard id") is { } badId)
             return Refuse.BadRequest(badId);
@@ -97,7 +98,7 @@ public static partial class GameServiceApi
             return Refuse.BadRequest("top must be given once");
         if (topValues.Count == 1 && Validate.Number(topValues[0], "top", 1, MaxTop, out top) is { } badTop)
             return Refuse.BadRequest(badTop);
-        var (player, _) = await BearerAuth.AuthenticateAsync(request, store);
-        return Results.Json(await store.ReadLeaderboardAsync(id, (int)top, player?.Id));
+        var (playerId, _) = await auth.AuthenticateAsync(request);
+        return Results.Json(await store.ReadLeaderboardAsync(id, (int)top, playerId));
     }
 }

@@ -11,7 +11,7 @@ namespace Foldwise.Server.Data;
 public sealed class Database : IAsyncDisposable
 {
     private readonly DbDataSource _source;
-    private readonly SemaphoreSlim? _writeGate;
+    private readonly SingleWriter? _writer;
 
     public SqlDialect Dialect { get; }
 
@@ -23,7 +23,7 @@ public sealed class Database : IAsyncDisposable
         _source = source;
         Dialect = dialect;
         Description = description;
-        _writeGate = dialect.SerializesWrites ? new SemaphoreSlim(1, 1) : null;
+        _writer = dialect.SerializesWrites ? new SingleWriter(OpenAsync) : null;
     }
 
     public static Database ForSqlite(string path)
@@ -53,6 +53,11 @@ public sealed class Database : IAsyncDisposable
         if (!given.Keys.Cast<string>().Any(k => k.Replace(" ", "", StringComparison.Ordinal).Equals("MaxPoolSize", StringComparison.OrdinalIgnoreCase)
                 || k.Replace(" ", "", StringComparison.Ordinal).Equals("MaximumPoolSize", StringComparison.OrdinalIgnoreCase)))
             builder.MaxPoolSize = DefaultPostgresPool;
+        // The server never changes session state, so a pooled connection needs no reset, and
+        // keeping its prepared statements lets the same few queries skip parsing and planning.
+        builder.NoResetOnClose = true;
+        if (builder.MaxAutoPrepare == 0)
+            builder.MaxAutoPrepare = 32;
         var where = $"PostgreSQL database {builder.Database} on {builder.Host}:{builder.Port}";
         return new Database(NpgsqlDataSource.Create(builder.ConnectionString), new PostgresDialect(), where);
     }
@@ -63,22 +68,16 @@ public sealed class Database : IAsyncDisposable
         return await work(connection);
     }
 
+    /// <summary>Runs the work in a transaction and answers once it is committed; on failure nothing of it is kept.</summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct = default)
     {
-        if (_writeGate != null)
-            await _writeGate.WaitAsync(ct);
-        try
-        {
-            await using var connection = await OpenAsync(ct);
-            await using var transaction = await connection.BeginTransactionAsync(ct);
-            var result = await work(connection, transaction);
-            await transaction.CommitAsync(ct);
-            return result;
-        }
-        finally
-        {
-            _writeGate?.Release();
-        }
+        if (_writer != null)
+            return await _writer.WriteAsync(work);
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync(ct);
+        return result;
     }
 
     private async Task<DbConnection> OpenAsync(CancellationToken ct)
@@ -98,8 +97,9 @@ public sealed class Database : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_writer != null)
+            await _writer.DisposeAsync();
         await _source.DisposeAsync();
-        _writeGate?.Dispose();
         // Pooled SQLite handles keep the file open (and its WAL files present) until cleared.
         SqliteConnection.ClearAllPools();
     }

@@ -14,8 +14,8 @@ public abstract class SqlDialect
     public abstract string IdentityKey { get; }
 
     /// <summary>
-    /// True when the store takes one writer at a time (a SQLite file). Writers then queue in the
-    /// server rather than in SQLite's busy loop, whose sleeps would dominate the latency.
+    /// True when the store takes one writer at a time (a SQLite file). Writes then go through the
+    /// server's single writer rather than SQLite's busy loop, whose sleeps would dominate the latency.
     /// </summary>
     public abstract bool SerializesWrites { get; }
 

@@ -14,13 +14,21 @@ public sealed class SqliteDialect : SqlDialect
     // The migration runs in a BEGIN IMMEDIATE transaction, which already excludes other writers.
     public override string MigrationLock => "";
 
+    // Settings stay on a native handle while the pool keeps it; run them once per handle.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> Prepared = new();
+
     public override async Task PrepareAsync(DbConnection connection, CancellationToken ct)
     {
+        var handle = (connection as Microsoft.Data.Sqlite.SqliteConnection)?.Handle;
+        if (handle != null && Prepared.TryGetValue(handle, out _))
+            return;
         // synchronous=NORMAL in WAL mode loses at most the last commits on power loss, never
         // corrupts the file; busy_timeout covers the admin command writing while the server runs.
         await using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 10000;";
         await command.ExecuteNonQueryAsync(ct);
+        if (handle != null)
+            Prepared.AddOrUpdate(handle, handle);
     }
 
     public override async Task PrepareStoreAsync(DbConnection connection, CancellationToken ct)

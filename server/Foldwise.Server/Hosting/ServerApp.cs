@@ -39,6 +39,7 @@ public static class ServerApp
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(_ => settings.UsesPostgres ? Database.ForPostgres(settings.PostgresConnection) : Database.ForSqlite(settings.SqlitePath));
         services.AddSingleton<GameStore>();
+        services.AddSingleton<BearerAuth>();
         services.AddSingleton(sp => AddressRanges.Load(settings.ConsentRangesFile, sp.GetRequiredService<ILoggerFactory>().CreateLogger("Foldwise.Server.Consent")));
         services.AddSingleton(sp => new ConsentPages(settings.PagesFolder, sp.GetRequiredService<ILoggerFactory>().CreateLogger("Foldwise.Server.Consent")));
         services.ConfigureHttpJsonOptions(o =>

@@ -137,8 +137,11 @@ public static class LoadCommand
         }
         random.Shuffle(operations);
 
-        // Warm-up: the first requests pay for JIT and connection set-up; they are not counted.
-        await RunAllAsync(client, operations.AsMemory(0, Math.Min(200, operations.Length)), plan.Connections, new double[operations.Length], ct);
+        // Warm-up: the first requests pay for JIT, tiering and connection set-up; they are not counted.
+        var warmUp = new LoadOperation[Math.Min(1000, operations.Length)];
+        for (var i = 0; i < warmUp.Length; i++)
+            warmUp[i] = operations[i] with { Board = "CgkIload_warmup" };
+        await RunAllAsync(client, warmUp, plan.Connections, new double[warmUp.Length], ct);
 
         var latencies = new double[operations.Length];
         var started = Stopwatch.GetTimestamp();
