@@ -77,8 +77,7 @@ public sealed partial class CGame
         int shade = Math.Clamp(gm.indexSkin, 0, 9);
         if (skin != player.skinIdx || shade != gm.indexSkin)
             app.Log.Warning("paper colour out of range, skin " + player.skinIdx + " shade " + gm.indexSkin);
-        _matFace.color = colorSkins[skin, shade];
-        if (_paperBack != null) _paperBack.color = _colorsBack[skin, shade];
+        ColourSheet(skin, shade);
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
 
         if (gm.gameMode == GameModeType.STAGE)
@@ -136,12 +135,16 @@ public sealed partial class CGame
     }
 
     /// <summary>Builds one piece in the order the outline and markers rely on; the caller appends it to its list.</summary>
-    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent)
+    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent) => CreatePaper(vers, depth, name, parent, false);
+
+    /// <summary>As <see cref="CreatePaper(Vec3[], int, string, Node?)"/>, with the paper's back facing up when <paramref name="backUp"/>.</summary>
+    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent, bool backUp)
     {
         var n = new Node(name);
         var mr = n.AddComponent<MeshRenderer>();
-        mr.material = _matFace;
+        mr.material = backUp ? _matBack : _matFace;
         var paper = n.AddComponent<Paper>();
+        paper.BackUp = backUp;
         paper.EnsureDrawPoly();
         paper.SetOutlineMaterial(_matLine);
         paper.SetDepth(depth);

@@ -34,6 +34,12 @@ public static class GameScene
         var game = gameNode.AddComponent<CGame>();
         game._matFace = new Material(Rgba.FromBytes(255, 134, 145)) { name = "PaperFace" };
         game._matLine = new Material(Rgba.white) { name = "PaperLine" };
+        game._matBack = new Material(Rgba.FromBytes(255, 185, 193)) { name = "PaperBack" };
+        // The back image holds the back colour of the skin; turned-over pieces take its tint.
+        var back = new Node("PaperBack").AddComponent<SpriteRenderer>();
+        back.sprite = Sprite.White;
+        back.visible = false;
+        game._paperBack = back;
         game.OutLineObject = app.Resources.LoadTemplate(OutLineTemplate);
         game.m_CutPointParent = carrier;
         game.m_CutPoint1 = cut1;
