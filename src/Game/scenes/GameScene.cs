@@ -32,6 +32,7 @@ public static class GameScene
         gameNode.SetActive(false);
         gameNode.AddComponent<PointObject>();
         var game = gameNode.AddComponent<CGame>();
+        gameNode.AddComponent<KeyboardFold>();
         game._matFace = new Material(Rgba.FromBytes(255, 134, 145)) { name = "PaperFace" };
         game._matLine = new Material(Rgba.white) { name = "PaperLine" };
         game._matBack = new Material(Rgba.FromBytes(255, 185, 193)) { name = "PaperBack" };
