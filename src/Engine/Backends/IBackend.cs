@@ -81,5 +81,16 @@ public interface IBackend : IDisposable
 
     void SetWindowSize(int width, int height);
     void ToggleFullscreen();
+
+    /// <summary>True while the window covers its monitor.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    (int x, int y) WindowPosition { get; }
+
+    void SetWindowPosition(int x, int y);
+
+    /// <summary>The size of the monitor the window is on; (0, 0) when it is not known.</summary>
+    (int width, int height) MonitorSize { get; }
     void SetKeepAwake(bool on);
 }

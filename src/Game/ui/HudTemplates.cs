@@ -35,10 +35,14 @@ public static partial class HudTemplates
         desk.AddComponent<DeskBackdrop>()._tile = app.Resources.LoadSprite("Sprites/Game/paper_tile");
         desk.SetActive(true);
         var canvasNode = new Node("Canvas");
+        // Built hidden: the safe area wakes with its scaler named, so it never adjusts another canvas.
+        canvasNode.SetActive(false);
         canvasNode.AddComponent<Canvas>().sortingOrder = 0;
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vec2(720, 1280);
+        scaler.matchWidthOrHeight = 1f;
         canvasNode.AddComponent<QB.UISafearea>()._canvasScaler = scaler;
+        canvasNode.SetActive(true);
         var screens = new Node("UIScreen", canvasNode);
         screens.AddComponent<RectTransform>().Stretch();
         var popups = new Node("UIPopup", canvasNode);

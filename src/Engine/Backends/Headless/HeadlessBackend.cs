@@ -58,7 +58,30 @@ public sealed class HeadlessBackend : IBackend
         _state.resized = true;
     }
 
-    public void ToggleFullscreen() { }
+    /// <summary>The pretend monitor that full screen fills.</summary>
+    public (int width, int height) MonitorSize { get; set; } = (1920, 1080);
+
+    public bool IsFullscreen { get; private set; }
+    public (int x, int y) WindowPosition { get; private set; }
+    private (int w, int h) _restoreSize;
+
+    public void SetWindowPosition(int x, int y) => WindowPosition = (x, y);
+
+    /// <summary>Fills the pretend monitor and back, as the window does, so scaling after F11 can be tested.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _restoreSize = (_width, _height);
+            IsFullscreen = true;
+            SetWindowSize(MonitorSize.width, MonitorSize.height);
+        }
+        else
+        {
+            IsFullscreen = false;
+            SetWindowSize(_restoreSize.w, _restoreSize.h);
+        }
+    }
     public void SetKeepAwake(bool on) { }
 
     public bool SaveScreenshot(string path) => HeadlessGraphics.SaveLastFrame(path);

@@ -200,6 +200,28 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Borderless full screen on the current monitor and back; the window keeps its size when restored.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public (int x, int y) WindowPosition
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
+    public void SetWindowPosition(int x, int y) => Raylib.SetWindowPosition(x, y);
+
+    public (int width, int height) MonitorSize
+    {
+        get
+        {
+            int m = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }
+    }
+
     /// <summary>The window system gives no way to hold off the screen saver; nothing to do.</summary>
     public void SetKeepAwake(bool on) { }
 
