@@ -88,7 +88,6 @@ public sealed class SettingPopup : SlidingPanelPopup
         SoundManager.PlaySound(_soundButton, 1f);
         SoundSwitches.FlipSound();
         SetSoundImage();
-        PlayerInfo.Instance.SaveProgress();
     }
 
     public void bgm()
@@ -96,7 +95,6 @@ public sealed class SettingPopup : SlidingPanelPopup
         SoundManager.PlaySound(_soundButton, 1f);
         SoundSwitches.FlipBgm();
         SetBgmImage();
-        PlayerInfo.Instance.SaveProgress();
     }
 
     public void youtube()
