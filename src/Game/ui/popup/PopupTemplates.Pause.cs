@@ -11,7 +11,7 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSE, Pause);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSEQUIT, PauseQuit);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_QUIT, Quit);
-        app.Resources.RegisterTemplate(Folder + Def.POPUP_SETTING, Setting);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_SETTING, SettingsPanel);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_SLIDE, Slide);
     }
 
@@ -65,7 +65,7 @@ public static partial class PopupTemplates
     /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show. The popup, its
     /// sounds and its gesture watcher are added here; the root stays inactive, so the popup wakes only once the caller has built it.
     /// </summary>
-    private static (Node root, RectTransform panel, T popup) PanelFrame<T>(string name, Node? parent, bool right) where T : SlidingPanelPopup, new()
+    internal static (Node root, RectTransform panel, T popup) PanelFrame<T>(string name, Node? parent, bool right) where T : SlidingPanelPopup, new()
     {
         var root = new Node(name, parent);
         root.SetActive(false);
@@ -104,46 +104,11 @@ public static partial class PopupTemplates
         return (root, panel, p);
     }
 
-    private static Image TopAnchored(Image img, Vec2 pos)
+    internal static Image TopAnchored(Image img, Vec2 pos)
     {
         UIArt.Anchor(img.rectTransform, new Vec2(0.5f, 1f));
         img.rectTransform.anchoredPosition = pos;
         return img;
-    }
-
-    private static Node Setting(Node? parent)
-    {
-        var (root, panel, p) = PanelFrame<SettingPopup>(Def.POPUP_SETTING, parent, right: true);
-        (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
-        (p._sprSoundOff_en, p._sprSoundOff_ko, p._sprSoundOff_ja) = Faces("sound_off");
-        (p._sprAudioSoundOn_en, p._sprAudioSoundOn_ko, p._sprAudioSoundOn_ja) = Faces("music_on");
-        (p._sprAudioSoundOff_en, p._sprAudioSoundOff_ko, p._sprAudioSoundOff_ja) = Faces("music_off");
-        (p._sprReward_en, p._sprReward_ko, p._sprReward_ja) = Faces("reward");
-        (p._sprReview_en, p._sprReview_ko, p._sprReview_ja) = Faces("review");
-        (p._sprHelp_en, p._sprHelp_ko, p._sprHelp_ja) = Faces("help");
-        (p._sprShare_en, p._sprShare_ko, p._sprShare_ja) = Faces("share");
-
-        var n = panel.node;
-        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_settings", Vec2.Zero), new Vec2(0, -96));
-        TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(-160, -96));
-        p._imgSound = TopAnchored(UIArt.MakeCaptionButton("ButtonSound", n, "sound_on", "en", Vec2.Zero, p.sound), new Vec2(0, -216));
-        var sounds = TopAnchored(UIArt.MakeCaptionButton("ButtonBgm", n, "music_on", "en", Vec2.Zero, p.bgm), new Vec2(0, -336));
-        p._imgBgm = sounds;
-        p._sounds = sounds.rectTransform;
-        p._imgYoutube = CaptionButton(n, "ButtonYoutube", "youtube", Vec2.Zero, p.youtube);
-        p._imgFaceBook = CaptionButton(n, "ButtonFacebook", "facebook", Vec2.Zero, p.facebook);
-        p._imgReward = UIArt.MakeCaptionButton("ButtonReward", n, "reward", "en", Vec2.Zero, p.reward);
-        p._imgReview = UIArt.MakeCaptionButton("ButtonReview", n, "review", "en", Vec2.Zero, p.review);
-        p._imgHelp = UIArt.MakeCaptionButton("ButtonHelp", n, "help", "en", Vec2.Zero, p.help);
-        p._imgShare = UIArt.MakeCaptionButton("ButtonShare", n, "share", "en", Vec2.Zero, p.share);
-        p._imgGdpr = CaptionButton(n, "ButtonGdpr", "privacy", Vec2.Zero, p.gdpr);
-
-        p._textVersion = UIArt.MakeLabel("TextVersion", n, "", new Vec2(0, 96), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
-        p._textUUID = UIArt.MakeLabel("TextUUID", n, "", new Vec2(0, 60), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
-        UIArt.Anchor(p._textVersion.rectTransform, new Vec2(0.5f, 0f));
-        UIArt.Anchor(p._textUUID.rectTransform, new Vec2(0.5f, 0f));
-        root.SetActive(true);
-        return root;
     }
 
     private static Node Slide(Node? parent)
@@ -156,7 +121,8 @@ public static partial class PopupTemplates
         (p._sprSignIn_en, p._sprSignIn_ko, p._sprSignIn_ja) = Faces("sign_in");
         (p._sprSignOut_en, p._sprSignOut_ko, p._sprSignOut_ja) = Faces("sign_out");
 
-        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_trophy", Vec2.Zero), new Vec2(0, -96));
+        // A heading, not a round icon that looks pressable and does nothing.
+        Heading(n, DeskText.Trophies, new Vec2(60, -96));
         TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(160, -96));
         p._imgAchi = TopAnchored(UIArt.MakeCaptionButton("ButtonAchievements", n, "achievements", "en", Vec2.Zero, p.showAchievements), new Vec2(0, -236));
         p._imgSignin = TopAnchored(UIArt.MakeCaptionButton("ButtonSign", n, "sign_in", "en", Vec2.Zero, p.sign), new Vec2(0, -356));

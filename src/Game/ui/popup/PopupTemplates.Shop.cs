@@ -16,7 +16,7 @@ public static partial class PopupTemplates
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
 
-        Caption(face, "Title", "shop", new Vec2(0, 404));
+        Caption(face, "Title", "title_shop", new Vec2(0, 404));
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(266, 410), p.closePop, new Vec2(72, 72));
 
         var well = UIArt.MakeImage("RubyWell", face, "Popup/panel", new Vec2(-125, 300), new Vec2(230, 76));

@@ -72,7 +72,7 @@ public static partial class PopupTemplates
         var f = PopupFrame.Create(Def.POPUP_REWARD, parent, new Vec2(520, 460));
         var p = Popup<RewardPopup>(f);
         var face = f.Face;
-        Caption(face, "Title", "reward", new Vec2(0, 150));
+        Caption(face, "Title", "title_reward", new Vec2(0, 150));
         var ruby = UIArt.Rect("Ruby", face, new Vec2(0, 10), new Vec2(300, 140)).node;
         UIArt.MakeImage("Light", ruby, "Ruby/ruby_light", new Vec2(-50, 0)).node.AddComponent<CoinLight>();
         UIArt.MakeImage("Icon", ruby, "Ruby/ruby", new Vec2(-50, 0), new Vec2(88, 88));
