@@ -20,4 +20,16 @@ public static class DeskText
     public const int ArcadeBest = 1332, ArcadeBestLine = 1333;
     /// <summary>Medium card with no best yet: the arcade's invitation.</summary>
     public const int ArcadeTry = 1334, ArcadeTryLine = 1335;
+
+    /// <summary>Entry <paramref name="id"/> with its "{0}" filled; a translation with a broken placeholder shows as it stands (logged).</summary>
+    public static string Format(int id, int value)
+    {
+        var text = XmlLocalization.GetValue(id);
+        try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, value); }
+        catch (FormatException)
+        {
+            App.Current.Log.Warning("localized text " + id + " has a broken placeholder");
+            return text;
+        }
+    }
 }

@@ -61,7 +61,7 @@ public static class ServiceScreens
         CaptionSwap.On(title, "title_" + caption);
         var who = service.IsSignedIn && service.PlayerName.Length > 0 ? "Signed in as " + service.PlayerName : "Kept on this computer";
         UIArt.MakeLabel("Player", face, who, new Vec2(0, -h * 0.5f + 40), new Vec2(500, 30), 20, UIArt.TextSecondary, bold: false);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(256, h * 0.5f - 34), () => { ShellCards.Click(); ShellCards.Instance.CloseModal(f.Root); }, new Vec2(72, 72));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(580, h)), () => { ShellCards.Click(); ShellCards.Instance.CloseModal(f.Root); }, new Vec2(72, 72));
         return face;
     }
 }

@@ -17,7 +17,7 @@ public static partial class PopupTemplates
 
     private static Node Pause(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(520, 560));
+        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(580, 560));
         var p = Popup<PausePopup>(f);
         p._soundButton = AudioClip.Load("Sounds/button");
         (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
@@ -30,33 +30,36 @@ public static partial class PopupTemplates
         Caption(face, "Title", "pause", new Vec2(0, 210));
         p._btnSound = UIArt.MakeCaptionButton("ButtonSound", face, "sound_on", "en", new Vec2(0, 80), p.ButtonSound).node.GetComponent<Button>();
         p._btnBgSound = UIArt.MakeCaptionButton("ButtonBgSound", face, "music_on", "en", new Vec2(0, -40), p.ButtonBgSound).node.GetComponent<Button>();
-        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-128, -190), p.ButtonMenu);
-        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(128, -190), p.ButtonContinue);
+        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-140, -190), p.ButtonMenu);
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(140, -190), p.ButtonContinue);
         return f.Finish();
     }
 
     private static Node PauseQuit(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_PAUSEQUIT, parent, new Vec2(520, 320));
+        var size = new Vec2(520, 340);
+        var f = PopupFrame.Create(Def.POPUP_PAUSEQUIT, parent, size);
         var p = Popup<PauseQuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._text = Sentence("Text", face, new Vec2(0, 50), new Vec2(420, 150));
-        CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -90), p.GoMain);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 126), p.close, new Vec2(72, 72));
+        p._text = Sentence("Text", face, new Vec2(-10, 40), new Vec2(380, 140));
+        CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -86), p.GoMain);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(size), p.close, new Vec2(72, 72));
         return f.Finish();
     }
 
     private static Node Quit(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_QUIT, parent, new Vec2(540, 320));
+        var size = new Vec2(600, 340);
+        var f = PopupFrame.Create(Def.POPUP_QUIT, parent, size);
         var p = Popup<QuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._textTitle = Sentence("TextTitle", face, new Vec2(0, 50), new Vec2(440, 150));
-        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-155, -90), p.quit, 0.85f);
-        CaptionButton(face, "ButtonMore", "more_games", new Vec2(112, -90), p.more, 0.85f);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(236, 126), p.close, new Vec2(72, 72));
+        p._textTitle = Sentence("TextTitle", face, new Vec2(-10, 40), new Vec2(420, 140));
+        // Both buttons keep 24 units or more from the card's sides and 35 between them.
+        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-170, -86), p.quit, 0.85f);
+        CaptionButton(face, "ButtonMore", "more_games", new Vec2(120, -86), p.more, 0.85f);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(size), p.close, new Vec2(72, 72));
         return f.Finish();
     }
 
