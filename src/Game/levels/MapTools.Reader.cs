@@ -126,7 +126,18 @@ public sealed partial class MapTools
     }
 
     /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
-    public byte[]? LoadFile(string path) => app.Resources.LoadBytes(path + _level.ToString(CultureInfo.InvariantCulture));
+    public byte[]? LoadFile(string path)
+    {
+        var resource = path + _level.ToString(CultureInfo.InvariantCulture);
+        // The editor reads back its own solutions, and a level it has never saved has none yet:
+        // that is the normal start of editing, not a missing file worth a warning.
+        if (_gametype == (int)GameModeType.MAPTOOL && path == HintReadFolder(_gametype) && app.Resources.ResolveFile(resource) == null)
+        {
+            app.Log.Info("no editor solution saved yet for " + resource);
+            return null;
+        }
+        return app.Resources.LoadBytes(resource);
+    }
 
     /// <summary>
     /// The text of a container (32-bit little-endian character count, then UTF-8); bytes behind
