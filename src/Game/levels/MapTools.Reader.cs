@@ -237,12 +237,8 @@ public sealed partial class MapTools
         return Path.Combine(app.HomeDir, "data");
     }
 
-    /// <summary>The point form "(x,y,z)" of the level files, invariant, at most 7 significant digits.</summary>
-    public static string Vector3StringFomat(Vec3 vec) =>
-        "(" + Coordinate(vec.X) + "," + Coordinate(vec.Y) + "," + Coordinate(vec.Z) + ")";
-
-    // Negative zero is written as 0, as the files always have been.
-    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The point form "(x,y,z)" of the level files (<see cref="Etc.Vector3StringFomat"/>).</summary>
+    public static string Vector3StringFomat(Vec3 vec) => Etc.Vector3StringFomat(vec);
 
     /// <summary>Removes every outline line and its dots.</summary>
     public void DeleteDottedLine()
