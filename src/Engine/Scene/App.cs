@@ -71,6 +71,7 @@ public sealed partial class App : IDisposable
         HomeDir = ResolveHome(Options.Home);
         DataRoot = Options.DataRoot ?? Path.Combine(AppContext.BaseDirectory, "data");
         Language = DeviceLanguage.Resolve(Options.Language);
+        TextRasterizer.UseFontFolder(Path.Combine(DataRoot, BundledFonts.Folder));
         if (Options.LogToFile) Log.OpenFile(Path.Combine(HomeDir, "foldwise.log"));
         Resources = new ResourceStore(this);
         Prefs = new PrefsStore(Path.Combine(HomeDir, "prefs.json"), Log) { Clock = () => Time.unscaledTime };

@@ -210,9 +210,11 @@ public sealed partial class CGame
                 if (_maptool is { isDraw: true }) { _maptool.TouchDrawPoint(new Vec3(w.X, w.Y, 0)); return; }
                 m_TouchPoint = new Vec2(w.X, w.Y);
                 m_TouchPrevPoint = m_TouchPoint;
+                _touchDown = m_TouchPoint;
                 BeganFold(new Vec3(w.X, w.Y, 0));
                 break;
             case 1:
+                if (StillATap(w)) return;
                 m_TouchPoint = new Vec2(w.X, w.Y);
                 m_TouchNomal = m_TouchPoint - m_TouchPrevPoint;
                 StartDraw();

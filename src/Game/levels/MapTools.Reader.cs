@@ -112,6 +112,9 @@ public sealed partial class MapTools
             for (int i = 1; i < fields.Length; i++) vers[i - 1] = Etc.Vector3Parsing(fields[i]);
             data.ListVertices.Add(vers);
             data.ListDepth.Add(depth);
+            // Undo takes the depth counter from the record: a counter at or below a piece's depth
+            // would give the next fold's flaps depths under that older piece.
+            if (depth + 1 > data.gameDepth) data.gameDepth = depth + 1;
         }
         return data;
     }

@@ -39,7 +39,8 @@ public sealed class LevelReaderTests
         var first = f.Game.listHintData[0];
         Assert.Equal([0, 1], first.ListDepth);
         Assert.Equal(new Vec3(0, 2, 0), first.ListVertices[1][1]);
-        Assert.Equal(0, first.gameDepth);
+        // The depth counter the sheet needs: one above its highest piece.
+        Assert.Equal(2, first.gameDepth);
         Assert.Equal([0, 3], f.Game.listHintData[1].ListDepth);
         Assert.Equal(3, f.Tools._level);
         Assert.Equal((int)GameModeType.STAGE, f.Tools._gametype);
