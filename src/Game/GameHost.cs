@@ -87,18 +87,22 @@ public static class GameHost
                 LogToFile = true,
                 LogToStderr = true,
             });
-            // The file keeps everything; the terminal only what needs a look.
-            app.Log.StderrLevel = LogLevel.Warning;
+            // The file keeps everything; the terminal gets errors and the warnings a player can act
+            // on (Notice), never the engine's own remarks about content or scenes.
+            app.Log.StderrLevel = LogLevel.Error;
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
 
-            foreach (var note in notes.Entries) app.Log.Write(note.Level, note.Message);
+            foreach (var note in notes.Entries)
+                if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);
+                else app.Log.Info(note.Message);
             // Under the lock no other run can be writing one, so every temporary left is a killed save's.
             if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
             register?.Invoke(app);
+            DesktopWindow.Restore(app, sizeGiven: o.Width != null);
             PendingOthers.StartPlayer(app);
             ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
@@ -171,7 +175,6 @@ public static class GameHost
         {
             app.Step();
             n++;
-            if (app.Input.GetKeyDown(Key.F11)) app.Backend.ToggleFullscreen();
         }
     }
 

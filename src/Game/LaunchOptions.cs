@@ -53,7 +53,10 @@ public sealed partial class LaunchOptions
           --autoplay         the player bot solves the level
           --help             show this text
         Commands:
-          levels check [--play]  check every shipped level (--play: the bot solves each)
+          levels check [--play] [--workers N]
+                             check every shipped level (--play: the bot solves each;
+                             --workers: levels checked at once, default one per processor)
+
         """;
 
     // \z, not $: "$" also matches before a final line break, which would let "en\n" through.

@@ -35,7 +35,7 @@ public sealed class LogSink : IDisposable
             SafeFile.SetAsideIfLink(path + ".1", collect);
             if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
             _file = new StreamWriter(SafeFile.OpenWrite(path, append: false, collect)) { AutoFlush = true };
-            foreach (var e in collect.Entries) Write(e.Level, e.Message);
+            foreach (var e in collect.Entries) Write(e.Level, e.Message, echo: e.Level >= LogLevel.Warning);
         }
         catch (Exception e)
         {
@@ -47,16 +47,25 @@ public sealed class LogSink : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>
+    /// A warning the person at the terminal can act on (a file they named, a setting they wrote):
+    /// echoed to stderr even when <see cref="StderrLevel"/> lets only errors through.
+    /// </summary>
+    public void Notice(string message) => Write(LogLevel.Warning, message, echo: true);
+
+    public void Write(LogLevel level, string message) => Write(level, message, echo: false);
+
+    private void Write(LogLevel level, string message, bool echo)
     {
         var e = new LogEntry(level, message);
         if (_entries.Count > 10000) _entries.RemoveRange(0, 5000);
         _entries.Add(e);
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        if ((ToStderr && level >= StderrLevel) || _file != null)
+        bool toStderr = ToStderr && (level >= StderrLevel || echo);
+        if (toStderr || _file != null)
         {
             var line = prefix + EscapeControls(message);
-            if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(line);
+            if (toStderr) Console.Error.WriteLine(line);
             try { _file?.WriteLine(line); } catch (IOException) { }
         }
         Logged?.Invoke(e);

@@ -27,7 +27,7 @@ public static partial class AtomicFile
             // A temporary of this process id left by a killed run (ids are reused) is stale; a
             // folder there is not ours to remove, and the write fails.
             if (SafeFile.IsLink(tmp))
-                log?.Warning(Path.GetFileName(tmp) + " in the data folder was a symbolic link to "
+                log?.Notice(Path.GetFileName(tmp) + " in the data folder was a symbolic link to "
                     + (new FileInfo(tmp).LinkTarget ?? "?") + "; removed, not followed");
             if (File.Exists(tmp) || SafeFile.IsLink(tmp)) File.Delete(tmp);
             using (var fs = SafeFile.CreateNew(tmp))
@@ -59,12 +59,12 @@ public static partial class AtomicFile
         {
             if (bad == null) throw new IOException(MaxAsideCopies + " earlier copies are in the way");
             File.Move(path, bad, overwrite: false);
-            log.Warning(what + " unreadable, moved aside to " + bad + ": " + why);
+            log.Notice(what + " unreadable, moved aside to " + bad + ": " + why);
             return true;
         }
         catch (Exception m) when (m is IOException or UnauthorizedAccessException)
         {
-            log.Warning(what + " unreadable and not moved aside (" + m.Message + "): " + why);
+            log.Notice(what + " unreadable and not moved aside (" + m.Message + "): " + why);
             return false;
         }
     }

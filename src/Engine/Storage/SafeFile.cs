@@ -60,12 +60,12 @@ public static partial class SafeFile
         {
             if (aside == null) throw new IOException("no free name to move it to");
             File.Move(path, aside);
-            log.Warning(Path.GetFileName(path) + " in the data folder was a symbolic link to " + target
+            log.Notice(Path.GetFileName(path) + " in the data folder was a symbolic link to " + target
                 + "; not followed, moved aside to " + aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning(Path.GetFileName(path) + " in the data folder is a symbolic link to " + target
+            log.Notice(Path.GetFileName(path) + " in the data folder is a symbolic link to " + target
                 + " and could not be moved aside (" + e.Message + "); it is not followed");
         }
         return true;

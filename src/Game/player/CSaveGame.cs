@@ -49,7 +49,7 @@ public sealed class CSaveGame
                 loaded.json = loaded.ToString();
                 return loaded;
             }
-            App.Current.Log.Warning("saved game unreadable, starting a fresh record: " + error);
+            App.Current.Log.Notice("saved game unreadable, starting a fresh record: " + error);
             KeepUnreadable(text);
         }
         var fresh = new CSaveGame();
@@ -68,7 +68,7 @@ public sealed class CSaveGame
         string why = "no free name";
         try { kept = AtomicFile.KeepCopy(path, text, app.Log); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
-        if (kept != null) app.Log.Warning("unreadable saved game kept as " + kept);
+        if (kept != null) app.Log.Notice("unreadable saved game kept as " + kept);
         else app.Prefs.DisableSaving("the unreadable saved game could not be kept aside (" + why + ")");
     }
 
