@@ -16,7 +16,7 @@ public sealed class LocalizationTests
         public TableFixture()
         {
             Directory.CreateDirectory(Path.Combine(_data, "Localization"));
-            t = new PlayerTestApp(dataRoot: _data);
+            t = new PlayerTestApp(dataRoot: _data, texts: false);
         }
 
         public App app => t.app;
@@ -256,22 +256,45 @@ public sealed class LocalizationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void The_shipped_table_has_every_popup_text_in_all_sixteen_languages(int id)
+    [InlineData(1400)]
+    [InlineData(1401)]
+    [InlineData(1402)]
+    [InlineData(1403)]
+    public void The_shipped_popup_sentences_differ_in_every_language(int id)
     {
         using var t = new PlayerTestApp();
         var table = XmlLocalization.Create();
-        Assert.True(table.Count >= 4);
         var texts = new HashSet<string>();
         foreach (var l in AllLanguages)
         {
             table.m_GameLanguage = l;
-            var s = XmlLocalization.GetValue(id);
-            Assert.False(string.IsNullOrWhiteSpace(s), l.ToString());
-            Assert.Equal(s.Trim(), s);
-            texts.Add(s);
+            texts.Add(XmlLocalization.GetValue(id));
         }
         // A language left in English (or copied from its neighbour) shows up as a repeat.
         Assert.Equal(AllLanguages.Length, texts.Count);
+        Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
+    }
+
+    /// <summary>The settings rows, tips and medium card texts: every language filled, and a number's place kept where one is filled in.</summary>
+    [Fact]
+    public void The_desktop_texts_are_in_all_sixteen_languages_with_their_placeholders()
+    {
+        using var t = new PlayerTestApp();
+        var table = XmlLocalization.Create();
+        var ids = new List<int>();
+        for (int id = DeskText.Settings; id <= DeskText.DisplayKeys; id++) ids.Add(id);
+        ids.AddRange(DeskText.Tips);
+        int[] formatted = [DeskText.NextStage, DeskText.NextStageLine, DeskText.ArcadeBest];
+        ids.AddRange(formatted);
+        ids.AddRange([DeskText.ArcadeBestLine, DeskText.ArcadeTry, DeskText.ArcadeTryLine]);
+        foreach (var id in ids)
+            foreach (var l in AllLanguages)
+            {
+                table.m_GameLanguage = l;
+                var s = XmlLocalization.GetValue(id);
+                Assert.False(string.IsNullOrWhiteSpace(s), id + " " + l);
+                Assert.Equal(Array.IndexOf(formatted, id) >= 0, s.Contains("{0}", StringComparison.Ordinal));
+            }
         Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
     }
 

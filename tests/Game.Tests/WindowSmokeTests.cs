@@ -194,7 +194,7 @@ public sealed class WindowSmokeTests
         Math.Abs(a.r - b.r) <= 6 && Math.Abs(a.g - b.g) <= 6 && Math.Abs(a.b - b.b) <= 6;
 
     /// <summary>The game as built next to this test assembly, else in the game project's own output.</summary>
-    private static string GameDll()
+    internal static string GameDll()
     {
         var here = Path.Combine(AppContext.BaseDirectory, "Foldwise.dll");
         if (File.Exists(here) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Foldwise.runtimeconfig.json"))) return here;
@@ -207,7 +207,7 @@ public sealed class WindowSmokeTests
         throw new FileNotFoundException("Foldwise.dll not found near " + AppContext.BaseDirectory);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";

@@ -6,7 +6,9 @@ namespace Foldwise.LevelGen;
 
 /// <summary>
 /// Generates the shipped stage and arcade levels with their hints:
-/// dotnet run --project tools/LevelGen -c Release -- [--seed N] [--out DIR] [--workers N] [--candidates N] [--stages N] [--arcade N]
+/// dotnet run --project tools/LevelGen -c Release -- [--seed N] [--out DIR] [--workers N] [--candidates N] [--stages N] [--arcade N] [--check]
+/// With --check nothing is written: the files under the output folder are compared with what the
+/// generator makes, so a build can refuse shipped levels that no longer match their generator.
 /// </summary>
 public static class Program
 {
@@ -19,6 +21,7 @@ public static class Program
         int workers = Environment.ProcessorCount;
         int candidates = 6;
         int stages = Def.MAX_STAGE, arcade = Def.MAX_ARCADE;
+        bool check = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -32,9 +35,10 @@ public static class Program
                 case "--candidates" when Num(out var c) && c > 0: candidates = c; i++; break;
                 case "--stages" when Num(out var st) && st <= Def.MAX_STAGE: stages = st; i++; break;
                 case "--arcade" when Num(out var ar) && ar <= Def.MAX_ARCADE: arcade = ar; i++; break;
+                case "--check": check = true; break;
                 default:
                     Console.Error.WriteLine("LevelGen: bad argument '" + a + "'");
-                    Console.Error.WriteLine("usage: LevelGen [--seed N] [--out DATA_DIR] [--workers N] [--candidates N] [--stages N] [--arcade N]");
+                    Console.Error.WriteLine("usage: LevelGen [--seed N] [--out DATA_DIR] [--workers N] [--candidates N] [--stages N] [--arcade N] [--check]");
                     return 2;
             }
         }
@@ -77,21 +81,43 @@ public static class Program
             }
         }
 
-        int written = 0;
+        int written = 0, files = 0;
+        var differing = new List<string>();
         for (int i = 0; i < slots.Count; i++)
         {
             var c = chosen[i];
             if (c == null) { Console.WriteLine(slots[i].Name + ": no design found"); continue; }
-            Write(output, c);
+            if (check) differing.AddRange(Compare(output, c));
+            else Write(output, c);
             written++;
+            files += 2;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,-11} {1} folds  score {2:0.000}  (symmetry {3:0.00}, compactness {4:0.00}, {5} corners, {6} cells)  candidate #{7}, {8} made",
                 slots[i].Name, slots[i].Folds, c.Score, c.Symmetry, c.Compactness, c.Corners, c.Cells, c.Index + 1, pool[i].Count));
         }
         var curve = slots.Where((s, i) => chosen[i] != null).GroupBy(s => (s.Mode, s.Folds)).OrderBy(g => g.Key.Mode).ThenBy(g => g.Key.Folds);
         foreach (var g in curve) Console.WriteLine(LevelCheck.Name(g.Key.Mode, 0).Split(' ')[0] + " levels with " + g.Key.Folds + " folds: " + g.Count());
-        Console.WriteLine(written + " of " + slots.Count + " levels written to " + output + " in " + clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        string took = " in " + clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        if (check)
+        {
+            foreach (var f in differing) Console.WriteLine("differs from the generator: " + f);
+            // The last line is the verdict, for scripts.
+            Console.WriteLine(differing.Count + " of " + files + " files in " + output + " differ from the generator's output" + took);
+            return written == slots.Count && differing.Count == 0 ? 0 : 1;
+        }
+        Console.WriteLine(written + " of " + slots.Count + " levels written to " + output + took);
         return written == slots.Count ? 0 : 1;
+    }
+
+    /// <summary>The files of a design whose committed bytes are not the generator's (missing ones included).</summary>
+    private static IEnumerable<string> Compare(string output, Candidate c)
+    {
+        string n = c.Slot.Level.ToString(CultureInfo.InvariantCulture) + ".bytes";
+        foreach (var (rel, bytes) in new[] { (MapTools.LevelWriteFolder((int)c.Slot.Mode) + n, c.LevelBytes), (MapTools.HintWriteFolder((int)c.Slot.Mode) + n, c.HintBytes) })
+        {
+            var path = Path.Combine(output, rel);
+            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) yield return rel;
+        }
     }
 
     private static void RunTasks(List<Slot> slots, List<(int slot, int index)> tasks, List<Candidate>[] pool, ulong seed, int workers, string label)

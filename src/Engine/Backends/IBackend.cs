@@ -36,7 +36,8 @@ public interface IAudioDevice
 {
     bool Available { get; }
     int LoadClip(string path);
-    void PlayOneShot(int clip, float volume);
+    /// <summary>Plays a clip once on top of others; the voice (0: none) can be stopped while it sounds.</summary>
+    int PlayOneShot(int clip, float volume);
     int PlayLoop(int clip, float volume);
     void SetVoiceVolume(int voice, float volume);
     void StopVoice(int voice);
@@ -81,5 +82,16 @@ public interface IBackend : IDisposable
 
     void SetWindowSize(int width, int height);
     void ToggleFullscreen();
+
+    /// <summary>True while the window covers its monitor.</summary>
+    bool IsFullscreen { get; }
+
+    /// <summary>The window's top-left corner on the desktop, in pixels.</summary>
+    (int x, int y) WindowPosition { get; }
+
+    void SetWindowPosition(int x, int y);
+
+    /// <summary>The size of the monitor the window is on; (0, 0) when it is not known.</summary>
+    (int width, int height) MonitorSize { get; }
     void SetKeepAwake(bool on);
 }

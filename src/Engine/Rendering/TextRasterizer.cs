@@ -5,54 +5,33 @@ namespace Foldwise.Engine;
 
 /// <summary>
 /// Rasterises text into images with Skia and HarfBuzz shaping. Each run of characters is set in
-/// the first system font (fontconfig) that has its glyphs, so Korean, Japanese, Chinese, Thai,
-/// Devanagari and Cyrillic render when Noto fonts are installed. A missing font falls back to the
-/// default typeface; nothing here throws on odd text.
+/// the first face that has its glyphs: the fonts shipped in the data folder first (see
+/// <see cref="BundledFonts"/>), then the system's fonts through fontconfig (a player's name in a
+/// script the game has no texts in), then the shipped Latin face's empty box. Nothing here throws
+/// on odd text, and with no font at all a run is left out rather than failing the label.
 /// </summary>
-public static class TextRasterizer
+public static partial class TextRasterizer
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<int, SKTypeface> ByCodepoint = new();
-    private static SKTypeface? _latin;
-    private static SKTypeface? _latinBold;
 
-    private static SKTypeface Latin(bool bold)
+    /// <summary>Runs of text that share one face; characters no face can draw are left out.</summary>
+    private static List<(string text, Face face)> Runs(string text, bool bold)
     {
-        if (bold)
-            return _latinBold ??= SKFontManager.Default.MatchFamily("Noto Sans", SKFontStyle.Bold)
-                ?? SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
-        return _latin ??= SKFontManager.Default.MatchFamily("Noto Sans", SKFontStyle.Normal)
-            ?? SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Normal) ?? SKTypeface.Default;
-    }
-
-    private static SKTypeface ForCodepoint(int cp, bool bold)
-    {
-        var latin = Latin(bold);
-        if (cp < 0x250 || latin.ContainsGlyph(cp)) return latin;
-        int key = bold ? -cp : cp;
-        if (ByCodepoint.TryGetValue(key, out var tf)) return tf;
-        tf = SKFontManager.Default.MatchCharacter(null, bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, cp) ?? latin;
-        ByCodepoint[key] = tf;
-        return tf;
-    }
-
-    /// <summary>Runs of text that share one typeface.</summary>
-    private static List<(string text, SKTypeface face)> Runs(string text, bool bold)
-    {
-        var runs = new List<(string, SKTypeface)>();
+        var runs = new List<(string, Face)>();
         if (string.IsNullOrEmpty(text)) return runs;
+        int slot = CjkSlot(BundledFonts.CjkLanguage(App.CurrentOrNull?.Language));
         var sb = new System.Text.StringBuilder();
-        SKTypeface? cur = null;
+        Face? cur = null;
         for (int i = 0; i < text.Length;)
         {
             int cp = CodepointAt(text, i, out int len);
-            var face = char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && cur != null ? cur : ForCodepoint(cp, bold);
-            if (cur != null && !ReferenceEquals(face, cur)) { runs.Add((sb.ToString(), cur)); sb.Clear(); }
+            var face = char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && cur != null ? cur : FaceFor(cp, bold, slot, allowSystem: true);
+            if (cur != null && face != cur && sb.Length > 0) { runs.Add((sb.ToString(), cur.Value)); sb.Clear(); }
             cur = face;
-            sb.Append(text, i, len);
+            if (face != null) sb.Append(text, i, len);
             i += len;
         }
-        if (sb.Length > 0 && cur != null) runs.Add((sb.ToString(), cur));
+        if (sb.Length > 0 && cur != null) runs.Add((sb.ToString(), cur.Value));
         return runs;
     }
 
@@ -79,10 +58,8 @@ public static class TextRasterizer
             float w = 0;
             foreach (var (run, face) in Runs(text, bold))
             {
-                using var font = new SKFont(face, size);
-                using var shaper = new SKShaper(face);
-                var r = shaper.Shape(run, font);
-                w += r.Width;
+                using var font = face.Font(size);
+                w += ShaperFor(face.Typeface).Shape(run, font).Width;
             }
             return new Vec2(MathF.Ceiling(w), MathF.Ceiling(size * 1.3f));
         }
@@ -126,8 +103,10 @@ public static class TextRasterizer
                     float baseline = 1 + i * lineH + size * 1.05f;
                     foreach (var (run, face) in Runs(lines[i], bold))
                     {
-                        using var font = new SKFont(face, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
-                        using var shaper = new SKShaper(face);
+                        using var font = face.Font(size);
+                        font.Edging = SKFontEdging.Antialias;
+                        font.Subpixel = true;
+                        var shaper = ShaperFor(face.Typeface);
                         canvas.DrawShapedText(shaper, run, x, baseline, SKTextAlign.Left, font, paint);
                         x += shaper.Shape(run, font).Width;
                     }

@@ -33,6 +33,8 @@ public static class MainScene
     public static Node BuildCanvas(App app, out RectTransform background)
     {
         var canvasNode = new Node("Canvas");
+        // Built hidden: the safe area wakes with its scaler named, so it never adjusts another canvas.
+        canvasNode.SetActive(false);
         canvasNode.AddComponent<Canvas>();
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vec2(720, 1280);
@@ -44,7 +46,8 @@ public static class MainScene
         bgNode.AddComponent<DeskBackground>()._tile = UIArt.LoadSprite("Game/paper_tile");
         bgNode.SetActive(true);
         background = bg.rectTransform;
-        canvasNode.AddComponent<QB.UISafearea>();
+        canvasNode.AddComponent<QB.UISafearea>()._canvasScaler = scaler;
+        canvasNode.SetActive(true);
         return canvasNode;
     }
 }

@@ -7,12 +7,16 @@ public sealed partial class ShellCards
 {
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
+    /// <summary>A one-line label of text <paramref name="id"/>, set smaller when the words would not fit.</summary>
+    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color) =>
+        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color), id);
+
     private Node BuildVideo()
     {
         var f = PopupFrame.Create("ShellVideo", node, new Vec2(520, 520));
         var face = f.Face;
-        UIArt.MakeLabel("Caption", face, "REWARDED VIDEO", new Vec2(0, 210), new Vec2(400, 34), 22, UIArt.TextSecondary);
-        _videoCaption = UIArt.MakeLabel("Title", face, "Watch to the end", new Vec2(0, 160), new Vec2(440, 56), 40, UIArt.TextPrimary);
+        Words("Caption", face, TextId.SHELL_VIDEO_CAPTION, new Vec2(0, 210), new Vec2(400, 34), 22, UIArt.TextSecondary);
+        _videoCaption = Words("Title", face, TextId.SHELL_VIDEO_WATCH, new Vec2(0, 160), new Vec2(440, 56), 40, UIArt.TextPrimary);
 
         var ring = UIArt.MakeImage("Ring", face, "Popup/panel", new Vec2(0, 20), new Vec2(180, 180));
         ring.color = Rgba.FromHex("#FFF3EC");
@@ -25,7 +29,7 @@ public sealed partial class ShellCards
         UIArt.MakeLabel("Amount", prize, "+" + Adapter.VIDEO_REWARD_RUBY.ToString(CultureInfo.InvariantCulture), new Vec2(30, 0),
             new Vec2(140, 60), 40, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
 
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 226), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(520, 520)), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -33,16 +37,16 @@ public sealed partial class ShellCards
     {
         var f = PopupFrame.Create("ShellInterstitial", node, new Vec2(560, 600));
         var face = f.Face;
-        UIArt.MakeLabel("Caption", face, "FROM THE FOLDWISE DESK", new Vec2(0, 250), new Vec2(460, 34), 22, UIArt.TextSecondary);
+        Words("Caption", face, TextId.SHELL_AD_CAPTION, new Vec2(0, 250), new Vec2(460, 34), 22, UIArt.TextSecondary);
         UIArt.MakeImage("Star0", face, "Stars/star_large", new Vec2(-120, 130), new Vec2(96, 96));
         UIArt.MakeImage("Star1", face, "Stars/star_large", new Vec2(0, 150), new Vec2(112, 112));
         UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
-        UIArt.MakeLabel("Title", face, "Foldwise", new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
-        var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match.",
+        Words("Title", face, TextId.GAME_NAME, new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
+        var line = UIArt.MakeLabel("Text", face, XmlLocalization.GetValue(TextId.SHELL_AD_TEXT),
             new Vec2(0, -82), new Vec2(460, 112), 28, UIArt.TextSecondary, bold: false);
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
         var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), () => { Click(); CloseInterstitial(); }, new Vec2(240, 88));
-        UIArt.MakeLabel("Label", skip.node, "Skip", new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
+        Words("Label", skip.node, TextId.SHELL_SKIP, new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
         _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -268), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
         return f.Finish();
     }
@@ -55,8 +59,9 @@ public sealed partial class ShellCards
         rule.color = Track;
         rule.rectTransform.anchorMin = new Vec2(0, 1);
         rule.rectTransform.anchorMax = new Vec2(1, 1);
-        UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-246, 2), new Vec2(44, 44));
-        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
+        // The house advert is a tip about the game, one after another, in the player's language.
+        _bannerTip = UIArt.MakeLabel("Text", root, "", new Vec2(0, 0), new Vec2(640, 80), 26, UIArt.TextPrimary, bold: false);
+        _bannerTip.horizontalOverflow = HorizontalWrapMode.Wrap;
         return root;
     }
 
@@ -65,9 +70,14 @@ public sealed partial class ShellCards
         var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, UIArt.BannerHeight + 24), new Vec2(480, 170));
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
         panel.rectTransform.pivot = new Vec2(0.5f, 0);
-        UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
-        UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
-        UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
+        // The house advert shows what is ahead: the next locked stage, or the arcade best to beat.
+        _mediumIcon = UIArt.MakeImage("Icon", panel.node, "Stage/button_lock", new Vec2(-170, 0), new Vec2(96, 96));
+        _mediumIcon.preserveAspect = true;
+        _mediumTitle = UIArt.MakeLabel("Title", panel.node, "", new Vec2(-100, 26), new Vec2(320, 50), 32, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        _mediumTitle.rectTransform.pivot = new Vec2(0f, 0.5f);
+        _mediumLine = UIArt.MakeLabel("Text", panel.node, "", new Vec2(-100, -28), new Vec2(320, 64), 22, UIArt.TextSecondary, bold: false, align: TextAnchor.MiddleLeft);
+        _mediumLine.rectTransform.pivot = new Vec2(0f, 0.5f);
+        _mediumLine.horizontalOverflow = HorizontalWrapMode.Wrap;
         return panel.node;
     }
 
@@ -92,7 +102,7 @@ public sealed partial class ShellCards
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
         panel.rectTransform.pivot = new Vec2(0.5f, 1);
         UIArt.MakeImage("Star", panel.node, "Stars/star_large", new Vec2(-180, 0), new Vec2(40, 40));
-        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), 26, UIArt.TextPrimary);
+        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), ToastTextSize, UIArt.TextPrimary);
         return panel.node;
     }
 
@@ -109,7 +119,7 @@ public sealed partial class ShellCards
         if (IsInterstitialOpen && _interstitialCount != null)
         {
             int left = (int)MathF.Ceiling(_interstitialLeft);
-            if (left != _interstitialShown) _interstitialCount.text = "Closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            if (left != _interstitialShown) _interstitialCount.text = XmlLocalization.Format(TextId.SHELL_CLOSES_IN, left);
             _interstitialShown = left;
         }
     }
@@ -118,7 +128,7 @@ public sealed partial class ShellCards
     {
         if (_videoCaption != null)
         {
-            _videoCaption.text = "Reward earned";
+            TextFit.Set(_videoCaption, XmlLocalization.GetValue(TextId.SHELL_VIDEO_EARNED), 40);
             _videoCaption.color = UIArt.Accent;
         }
         if (_videoCount != null) _videoCount.text = "\u2713";

@@ -11,6 +11,8 @@ public static partial class HudTemplates
     // half of what the sign adds puts the whole "57%" in the middle of the screen.
     private const float PercentShiftX = -44f;
     private const float ButtonY = 236f, ButtonStep = 150f;
+    /// <summary>Width of the portrait column the captions keep to.</summary>
+    public const float ColumnWidth = 720f;
 
     private static Node BuildScreen(App app, Node? parent)
     {
@@ -23,7 +25,15 @@ public static partial class HudTemplates
         ui._isPopup = false;
         ui._soundButton = AudioClip.Load("Sounds/button");
 
-        var top = new Node("Top", root);
+        // The captions keep to the 720-unit portrait column, so on a window wider than tall they sit
+        // beside the sheet rather than in the window's far corners.
+        var column = new Node("Column", root);
+        var columnRect = column.AddComponent<RectTransform>();
+        columnRect.anchorMin = new Vec2(0.5f, 0f);
+        columnRect.anchorMax = new Vec2(0.5f, 1f);
+        columnRect.pivot = new Vec2(0.5f, 0.5f);
+        columnRect.sizeDelta = new Vec2(ColumnWidth, 0f);
+        var top = new Node("Top", column);
         top.AddComponent<RectTransform>().Stretch();
 
         ui._stage = new Node("Stage", top);
@@ -33,20 +43,20 @@ public static partial class HudTemplates
 
         ui._arcade = new Node("Arcade", top);
         ui._arcade.AddComponent<RectTransform>().Stretch();
-        Label(ui._arcade, "RoundCaption", "ROUND", 22, true, TextSecondary, TextAnchor.MiddleLeft,
+        Words(ui._arcade, "RoundCaption", TextId.HUD_ROUND, 22, true, TextSecondary, TextAnchor.MiddleLeft,
             new Vec2(0, 1), new Vec2(44, TopCaptionY), new Vec2(200, 32));
         ui._texArcadeRound = Label(ui._arcade, "Round", "1", 44, true, TextPrimary, TextAnchor.MiddleLeft,
             new Vec2(0, 1), new Vec2(44, TopValueY), new Vec2(200, 56));
-        Label(ui._arcade, "ScoreCaption", "SCORE", 22, true, TextSecondary, TextAnchor.MiddleCenter,
+        Words(ui._arcade, "ScoreCaption", TextId.HUD_SCORE, 22, true, TextSecondary, TextAnchor.MiddleCenter,
             new Vec2(0.5f, 1), new Vec2(0, TopCaptionY), new Vec2(240, 32));
         ui._texArcadeScore = Label(ui._arcade, "Score", "0", 44, true, Accent2, TextAnchor.MiddleCenter,
             new Vec2(0.5f, 1), new Vec2(0, TopValueY), new Vec2(240, 56));
-        Label(ui._arcade, "BestCaption", "BEST", 22, true, TextSecondary, TextAnchor.MiddleRight,
+        Words(ui._arcade, "BestCaption", TextId.HUD_BEST, 22, true, TextSecondary, TextAnchor.MiddleRight,
             new Vec2(0.5f, 1), new Vec2(-6, BestY), new Vec2(120, 30));
         ui._texArcadeBestScore = Label(ui._arcade, "Best", "0", 22, true, TextSecondary, TextAnchor.MiddleLeft,
             new Vec2(0.5f, 1), new Vec2(6, BestY), new Vec2(120, 30));
 
-        Label(top, "FoldsCaption", "FOLDS LEFT", 22, true, TextSecondary, TextAnchor.MiddleRight,
+        Words(top, "FoldsCaption", TextId.HUD_FOLDS_LEFT, 22, true, TextSecondary, TextAnchor.MiddleRight,
             new Vec2(1, 1), new Vec2(-44, TopCaptionY), new Vec2(240, 32));
         ui._textMoveCount = Label(top, "Folds", "0", 44, true, TextPrimary, TextAnchor.MiddleRight,
             new Vec2(1, 1), new Vec2(-44, TopValueY), new Vec2(200, 56));
@@ -126,6 +136,7 @@ public static partial class HudTemplates
         img.raycastTarget = false;
         var rt = Rect(n, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(440, 200));
         img.SetNativeSize();
+        StampWords.On(img, sprite);
         return rt;
     }
 }

@@ -35,10 +35,14 @@ public static partial class HudTemplates
         desk.AddComponent<DeskBackdrop>()._tile = app.Resources.LoadSprite("Sprites/Game/paper_tile");
         desk.SetActive(true);
         var canvasNode = new Node("Canvas");
+        // Built hidden: the safe area wakes with its scaler named, so it never adjusts another canvas.
+        canvasNode.SetActive(false);
         canvasNode.AddComponent<Canvas>().sortingOrder = 0;
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vec2(720, 1280);
+        scaler.matchWidthOrHeight = 1f;
         canvasNode.AddComponent<QB.UISafearea>()._canvasScaler = scaler;
+        canvasNode.SetActive(true);
         var screens = new Node("UIScreen", canvasNode);
         screens.AddComponent<RectTransform>().Stretch();
         var popups = new Node("UIPopup", canvasNode);
@@ -121,4 +125,8 @@ public static partial class HudTemplates
         Rect(t.node, anchor, new Vec2(px, 0.5f), pos, box);
         return t;
     }
+
+    /// <summary>A <see cref="Label"/> whose words are text <paramref name="id"/> in the game's language.</summary>
+    internal static Text Words(Node parent, string name, int id, int size, bool bold, Rgba color, TextAnchor align,
+        Vec2 anchor, Vec2 pos, Vec2 box) => LocalizedText.On(Label(parent, name, "", size, bold, color, align, anchor, pos, box), id);
 }

@@ -58,24 +58,37 @@ public sealed class UISafearea : Component
     {
         get
         {
-            var app = App.Current;
-            var scaler = app.FindObjectOfType<CanvasScaler>();
-            if (scaler == null) return _scaledResolution;
-            if (_scaledResolution != Vec2.Zero) return _scaledResolution;
-            var (sx, sy) = (screenScale.X, screenScale.Y);
-            if (_defaultResolution == Vec2.Zero) _defaultResolution = scaler.referenceResolution;
-            float rx = _defaultResolution.X, ry = _defaultResolution.Y;
-            float w = app.ScreenWidth, h = app.ScreenHeight;
-            var scaled = new Vec2(rx, ry);
-            if (rx > 0 && ry > 0 && w > 0 && h > 0)
-            {
-                float c = ry / rx, d = h / w, s = MathF.Max(1f / sx, 1f / sy);
-                if (c < d) scaled.Y = s * ry * (d / c);
-                else scaled.X = s * rx * (c / d);
-            }
-            _scaledResolution = scaled;
-            return _scaledResolution;
+            var scaler = SceneScaler(App.Current);
+            return scaler == null ? _scaledResolution : ScaledFor(scaler);
         }
+    }
+
+    // The scaler a safe area adjusts, when one exists: the scene's other canvases (the desktop
+    // shell's cards, kept across scenes) are scaled by their own rules and must not lend it their values.
+    private static CanvasScaler? SceneScaler(App app)
+    {
+        var safe = app.FindObjectOfType<UISafearea>();
+        if (safe != null && safe.OwnScaler() is { } own) return own;
+        return app.FindObjectOfType<CanvasScaler>();
+    }
+
+    private static Vec2 ScaledFor(CanvasScaler scaler)
+    {
+        if (_scaledResolution != Vec2.Zero) return _scaledResolution;
+        var app = scaler.app;
+        var (sx, sy) = (screenScale.X, screenScale.Y);
+        if (_defaultResolution == Vec2.Zero) _defaultResolution = scaler.referenceResolution;
+        float rx = _defaultResolution.X, ry = _defaultResolution.Y;
+        float w = app.ScreenWidth, h = app.ScreenHeight;
+        var scaled = new Vec2(rx, ry);
+        if (rx > 0 && ry > 0 && w > 0 && h > 0)
+        {
+            float c = ry / rx, d = h / w, s = MathF.Max(1f / sx, 1f / sy);
+            if (c < d) scaled.Y = s * ry * (d / c);
+            else scaled.X = s * rx * (c / d);
+        }
+        _scaledResolution = scaled;
+        return _scaledResolution;
     }
 
     /// <summary>The inset derived from the screen scale; computed once per run (zero at a scale of 1).</summary>
@@ -113,19 +126,34 @@ public sealed class UISafearea : Component
     protected override void Update()
     {
         var size = new Vec2(app.ScreenWidth, app.ScreenHeight);
-        if (size == _lastResolution) return;
-        _scaledResolution = Vec2.Zero;
-        _lastResolution = size;
-        setScaleCanvas();
+        if (size != _lastResolution)
+        {
+            _scaledResolution = Vec2.Zero;
+            _lastResolution = size;
+            setScaleCanvas();
+            return;
+        }
+        // The shared values may have been renewed by another screen's safe area this frame (two
+        // canvases live side by side in a scene), so each one checks its own canvas too.
+        if (_canvasScaler != null && _canvasScaler.IsAlive && _canvasScaler.referenceResolution != _scaledResolution
+            && _scaledResolution != Vec2.Zero)
+            _canvasScaler.referenceResolution = _scaledResolution;
+    }
+
+    // The scaler this safe area adjusts: the assigned one, else the one on its own canvas (or the
+    // nearest canvas above it); the scene's first scaler only when the screen has none of its own.
+    private CanvasScaler? OwnScaler()
+    {
+        if (_canvasScaler != null && !_canvasScaler.IsAlive) _canvasScaler = null;
+        return _canvasScaler ?? node.GetComponentInParent<CanvasScaler>();
     }
 
     /// <summary>Applies the shared values to this screen's canvas scaler, panel and backgrounds.</summary>
     public void setScaleCanvas()
     {
-        if (_canvasScaler != null && !_canvasScaler.IsAlive) _canvasScaler = null;
-        _canvasScaler ??= app.FindObjectOfType<CanvasScaler>();
+        _canvasScaler = OwnScaler() ?? app.FindObjectOfType<CanvasScaler>();
         if (_canvasScaler == null) return;
-        var scaled = scaledResolution;
+        var scaled = ScaledFor(_canvasScaler);
         if (scaled != _canvasScaler.referenceResolution && scaled != Vec2.Zero) _canvasScaler.referenceResolution = scaled;
         var shift = shiftValue;
         if (shift == new Vec2(-1, -1)) return;

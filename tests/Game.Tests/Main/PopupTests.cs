@@ -163,6 +163,8 @@ public sealed class PopupTests
         }
         Assert.Equal(500, f.game.continueRuby);
         Assert.Equal(5000 - 200 - 300 - 400, f.player.gold);
+        // Spent rubies are in the stored record at once, before the run ends.
+        Assert.Equal(5000 - 200 - 300 - 400, (int)System.Text.Json.Nodes.JsonNode.Parse(f.app.Prefs.GetString(CSaveGame.SAVE_KEY))!["Gold"]!);
 
         f.ui.showPopup(Def.POPUP_CONTINUE);
         var node = f.Popup(Def.POPUP_CONTINUE)!;
@@ -175,10 +177,12 @@ public sealed class PopupTests
     }
 
     [Theory]
-    [InlineData("ko", "Sprites/Caption/ko/continue")]
-    [InlineData("ja", "Sprites/Caption/ja/continue")]
-    [InlineData("fr", "Sprites/Caption/en/continue")]
-    public void The_continue_button_speaks_the_players_language(string language, string sprite)
+    [InlineData("ko", "Sprites/Caption/ko/continue", null)]
+    [InlineData("ja", "Sprites/Caption/ja/continue", null)]
+    [InlineData("en", "Sprites/Caption/en/continue", null)]
+    [InlineData("fr", "Sprites/Caption/blank/continue", "Continuer")]
+    [InlineData("th", "Sprites/Caption/blank/continue", "เล่นต่อ")]
+    public void The_continue_button_speaks_the_players_language(string language, string sprite, string? words)
     {
         var home = PlayerTestApp.NewHome();
         try
@@ -191,6 +195,9 @@ public sealed class PopupTests
             UIManager.Instance.showPopup(Def.POPUP_CONTINUE);
             var p = t.app.Find("UIPopup")!.Find(Def.POPUP_CONTINUE)!.GetComponent<ContinuePopup>()!;
             Assert.Equal(sprite, p._imgContinue!.sprite!.name);
+            // Languages without drawn captions get the words written on the wordless face.
+            var label = p._imgContinue.node.Find(CaptionFace.LabelName)?.GetComponent<Text>();
+            Assert.Equal(words, label != null && label.node.activeSelf ? label.text : null);
         }
         finally { PlayerTestApp.DeleteHome(home); }
     }

@@ -5,14 +5,16 @@ using System.Text;
 namespace Foldwise.Tests;
 
 /// <summary>
-/// A real HTTP server on a free loopback port, answering each request with what the test's
-/// handler says. Requests are recorded (method, path, headers, body) for the test to read.
+/// A small real HTTP/1.1 server on a free loopback port, answering each request with what the
+/// test's handler says and closing the connection. Built on a plain socket listener so that a
+/// client giving up half-way (a time-out, an oversized body) can never take the test host down.
+/// Requests are recorded (method, path, authorization, body) for the test to read.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     public readonly record struct Seen(string Method, string Path, string? Authorization, string Body);
 
-    private readonly HttpListener _listener = new();
+    private readonly TcpListener _listener;
     private readonly Func<Seen, Task<(int status, byte[] body)>> _handler;
     private readonly CancellationTokenSource _stop = new();
     private readonly List<Seen> _seen = new();
@@ -22,19 +24,9 @@ internal sealed class LoopbackServer : IDisposable
     public LoopbackServer(Func<Seen, Task<(int status, byte[] body)>> handler)
     {
         _handler = handler;
-        for (int attempt = 0; ; attempt++)
-        {
-            int port = FreePort();
-            BaseAddress = "http://127.0.0.1:" + port;
-            _listener.Prefixes.Clear();
-            _listener.Prefixes.Add(BaseAddress + "/");
-            try
-            {
-                _listener.Start();
-                break;
-            }
-            catch (HttpListenerException) when (attempt < 5) { }
-        }
+        _listener = new TcpListener(IPAddress.Loopback, 0);
+        _listener.Start();
+        BaseAddress = "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = Task.Run(Serve);
     }
 
@@ -54,52 +46,90 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     /// <summary>An address on which nothing listens: the connection is refused.</summary>
-    public static string RefusingAddress() => "http://127.0.0.1:" + FreePort();
-
-    private static int FreePort()
+    public static string RefusingAddress()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);
         l.Start();
         int port = ((IPEndPoint)l.LocalEndpoint).Port;
         l.Stop();
-        return port;
+        return "http://127.0.0.1:" + port;
     }
 
     private async Task Serve()
     {
         while (!_stop.IsCancellationRequested)
         {
-            HttpListenerContext ctx;
-            try { ctx = await _listener.GetContextAsync(); }
+            TcpClient client;
+            try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
             catch (Exception) { return; }
-            _ = Task.Run(() => Answer(ctx));
+            _ = Task.Run(() => Answer(client));
         }
     }
 
-    private async Task Answer(HttpListenerContext ctx)
+    private async Task Answer(TcpClient client)
     {
-        try
+        using (client)
         {
-            string body;
-            using (var r = new StreamReader(ctx.Request.InputStream, Encoding.UTF8)) body = await r.ReadToEndAsync();
-            var seen = new Seen(ctx.Request.HttpMethod, ctx.Request.Url!.PathAndQuery, ctx.Request.Headers["Authorization"], body);
-            lock (_seen) _seen.Add(seen);
-            var (status, bytes) = await _handler(seen);
-            ctx.Response.StatusCode = status;
-            ctx.Response.ContentLength64 = bytes.Length;
-            await ctx.Response.OutputStream.WriteAsync(bytes, _stop.Token);
-            ctx.Response.Close();
+            try
+            {
+                var stream = client.GetStream();
+                var head = await ReadHead(stream);
+                if (head == null) return;
+                var lines = head.Split("\r\n");
+                var first = lines[0].Split(' ');
+                string? auth = null;
+                int length = 0;
+                foreach (var l in lines)
+                {
+                    int colon = l.IndexOf(':');
+                    if (colon <= 0) continue;
+                    var name = l[..colon].Trim();
+                    var value = l[(colon + 1)..].Trim();
+                    if (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase)) auth = value;
+                    if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) int.TryParse(value, out length);
+                }
+                var body = new byte[length];
+                int read = 0;
+                while (read < length)
+                {
+                    int n = await stream.ReadAsync(body.AsMemory(read), _stop.Token);
+                    if (n == 0) break;
+                    read += n;
+                }
+                var seen = new Seen(first[0], first.Length > 1 ? first[1] : "", auth, Encoding.UTF8.GetString(body, 0, read));
+                lock (_seen) _seen.Add(seen);
+                var (status, bytes) = await _handler(seen);
+                var header = "HTTP/1.1 " + status + " " + (status == 200 ? "OK" : "Status") + "\r\nContent-Type: application/octet-stream\r\nContent-Length: "
+                    + bytes.Length + "\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), _stop.Token);
+                await stream.WriteAsync(bytes, _stop.Token);
+            }
+            catch (Exception)
+            {
+                // The client gave up (a time-out, a body too big for it) or the test is over.
+            }
         }
-        catch (Exception)
+    }
+
+    private async Task<string?> ReadHead(NetworkStream stream)
+    {
+        var buffer = new List<byte>(512);
+        var one = new byte[1];
+        while (buffer.Count < 64 * 1024)
         {
-            // The client gave up (a time-out) or the test is over.
-            try { ctx.Response.Abort(); } catch (Exception) { }
+            int n = await stream.ReadAsync(one, _stop.Token);
+            if (n == 0) return null;
+            buffer.Add(one[0]);
+            int c = buffer.Count;
+            if (c >= 4 && buffer[c - 4] == '\r' && buffer[c - 3] == '\n' && buffer[c - 2] == '\r' && buffer[c - 1] == '\n')
+                return Encoding.ASCII.GetString(buffer.ToArray(), 0, c - 4);
         }
+        return null;
     }
 
     public void Dispose()
     {
         _stop.Cancel();
-        try { _listener.Stop(); _listener.Close(); } catch (Exception) { }
+        try { _listener.Stop(); } catch (Exception) { }
     }
 }

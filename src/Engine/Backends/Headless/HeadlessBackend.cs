@@ -25,7 +25,8 @@ public sealed class HeadlessBackend : IBackend
     public bool ShouldClose { get; set; }
     public double Step { get; set; }
     public IGraphics Graphics { get; }
-    public IAudioDevice Audio { get; } = new SilentAudio();
+    /// <summary>Silent; a test may put a device of its own here to watch what is played and stopped.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudio();
     public HeadlessGraphics HeadlessGraphics => (HeadlessGraphics)Graphics;
 
     /// <summary>Scripted input for the next frames: each action edits the held state of one frame.</summary>
@@ -58,7 +59,30 @@ public sealed class HeadlessBackend : IBackend
         _state.resized = true;
     }
 
-    public void ToggleFullscreen() { }
+    /// <summary>The pretend monitor that full screen fills.</summary>
+    public (int width, int height) MonitorSize { get; set; } = (1920, 1080);
+
+    public bool IsFullscreen { get; private set; }
+    public (int x, int y) WindowPosition { get; private set; }
+    private (int w, int h) _restoreSize;
+
+    public void SetWindowPosition(int x, int y) => WindowPosition = (x, y);
+
+    /// <summary>Fills the pretend monitor and back, as the window does, so scaling after F11 can be tested.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _restoreSize = (_width, _height);
+            IsFullscreen = true;
+            SetWindowSize(MonitorSize.width, MonitorSize.height);
+        }
+        else
+        {
+            IsFullscreen = false;
+            SetWindowSize(_restoreSize.w, _restoreSize.h);
+        }
+    }
     public void SetKeepAwake(bool on) { }
 
     public bool SaveScreenshot(string path) => HeadlessGraphics.SaveLastFrame(path);
@@ -69,7 +93,7 @@ public sealed class HeadlessBackend : IBackend
     {
         public bool Available => false;
         public int LoadClip(string path) => 0;
-        public void PlayOneShot(int clip, float volume) { }
+        public int PlayOneShot(int clip, float volume) => 0;
         public int PlayLoop(int clip, float volume) => 0;
         public void SetVoiceVolume(int voice, float volume) { }
         public void StopVoice(int voice) { }

@@ -74,7 +74,7 @@ public sealed class GPGSManager : Component
             return;
         }
         DeliverSignedIn();
-        ShellCards.Instance.ShowToast("Signed in as " + client.userName);
+        ShellCards.Instance.ShowToast(XmlLocalization.Format(TextId.SHELL_SIGNED_IN_AS, client.userName));
         if (_signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
         else if (_signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
     }
