@@ -8,8 +8,8 @@ public sealed partial class ShellCards
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
     /// <summary>A one-line label of text <paramref name="id"/>, set smaller when the words would not fit.</summary>
-    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color) =>
-        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color), id);
+    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color, bool bold = true) =>
+        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color, bold), id);
 
     private Node BuildVideo()
     {
@@ -60,7 +60,7 @@ public sealed partial class ShellCards
         rule.rectTransform.anchorMin = new Vec2(0, 1);
         rule.rectTransform.anchorMax = new Vec2(1, 1);
         UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-246, 2), new Vec2(44, 44));
-        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
+        Words("Text", root, TextId.SHELL_BANNER, new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
         return root;
     }
 
@@ -70,8 +70,8 @@ public sealed partial class ShellCards
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
         panel.rectTransform.pivot = new Vec2(0.5f, 0);
         UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
-        UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
-        UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
+        Words("Title", panel.node, TextId.GAME_NAME, new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
+        Words("Text", panel.node, TextId.SHELL_MEDIUM, new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
         return panel.node;
     }
 
