@@ -11,6 +11,8 @@ public sealed class Paper : Component
     public int m_Depth;
     public List<Node> m_ListPoints = new();
     public bool isOverLine;
+    /// <summary>The paper's back faces up: the piece has been turned over an odd number of times.</summary>
+    public bool BackUp { get; internal set; }
     internal List<CLine> _outLine = new();
     public List<Vec3> listOutlineVers = new();
 

@@ -74,7 +74,13 @@ public sealed partial class MapTools
 
         var stack = new Stack<PaperData>();
         var hintRecords = hintText.Split('#');
-        for (int r = 1; r < hintRecords.Length; r++) stack.Push(ParseSheet(hintRecords[r]));
+        var sides = ReadSides(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
+        for (int r = 1; r < hintRecords.Length; r++)
+        {
+            var sheet = ParseSheet(hintRecords[r]);
+            ApplySides(sheet, sides?[r]);
+            stack.Push(sheet);
+        }
 
         // The file runs backwards in time; its last record is the sheet before the first fold.
         if (stack.Count == 0) throw new FormatException("hint file without records: " + HintReadFolder(_gametype) + _level);

@@ -47,7 +47,8 @@ public sealed partial class InputManager : Component
         screenHeight = app.ScreenHeight;
         ProcessTouches();
         // The desktop shell's modal cards sit above every popup, so they take the back key first.
-        if (app.Input.GetKeyDown(Key.Escape) && !ShellCards.TakeBackKey()) UIManager.Instance.OnBackKey();
+        // A fold carried by the keys takes Esc next, as its cancel.
+        if (app.Input.GetKeyDown(Key.Escape) && !ShellCards.TakeBackKey() && !KeyboardFold.TakeBackKey()) UIManager.Instance.OnBackKey();
     }
 
     protected override void OnDestroy() => _touchEvent.Clear();
