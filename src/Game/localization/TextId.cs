@@ -66,8 +66,6 @@ public static class TextId
     public const int SHELL_AD_TEXT = 64;
     public const int SHELL_SKIP = 65;
     public const int SHELL_CLOSES_IN = 66;
-    public const int SHELL_BANNER = 67;
-    public const int SHELL_MEDIUM = 68;
     public const int SHELL_SIGNED_IN_AS = 69;
     public const int SHELL_SIGNED_OUT = 70;
     public const int SHELL_UNLOCKED = 71;
