@@ -9,10 +9,9 @@ namespace Foldwise.Tests;
 /// size, and checks what a player of that language reads: every word on screen comes from the
 /// text table in that language (or is a name or a number), no caption or stamp shows its English
 /// picture, and no one-line label runs out of its box.
-/// With FOLDWISE_SHOTS naming a folder, every stop is also written there as a PNG
-/// (FOLDER/WxH/lang/NN-name.png); FOLDWISE_TOUR picks the runs as "lang@WxH" entries separated by
-/// commas (a bare language means 720 × 1280). By default every language is walked at 720 × 1280,
-/// and en, ko, ja, th, hi and de at 1280 × 720 as well.
+/// The walk is the one the screen tour draws; FOLDWISE_TOUR picks the runs of both as "lang@WxH"
+/// entries separated by commas (a bare language means 720 × 1280). By default every language is
+/// walked at 720 × 1280, and en, ko, ja, th, hi and de at 1280 × 720 as well.
 /// </summary>
 public sealed class LanguageTourTests
 {
@@ -52,10 +51,7 @@ public sealed class LanguageTourTests
         using var f = new MainSceneFixture(language: device, width: width, height: height, clearLevel: 14);
         HostShell.Install(f.app, new DesktopShell(f.app));
         var language = GameLanguageTable.Resolve(device).language;
-        var folder = Environment.GetEnvironmentVariable("FOLDWISE_SHOTS") is { Length: > 0 } shots
-            ? System.IO.Path.Combine(shots, width + "x" + height, language.ToString())
-            : null;
-        var check = new Reader(f, language, folder);
+        var check = new Reader(f, language);
         ScreenWalk.Run(f, check.Visit);
         Assert.True(check.Stops > 20, "the walk reached only " + check.Stops + " stops");
         Assert.True(check.Problems.Count == 0, language + " at " + width + "x" + height + ":\n" + string.Join("\n", check.Problems));
@@ -66,7 +62,6 @@ public sealed class LanguageTourTests
     {
         private readonly MainSceneFixture _f;
         private readonly Language _language;
-        private readonly string? _folder;
         private readonly List<Regex> _table = new();
         private readonly HashSet<string> _names = new(StringComparer.Ordinal);
 
@@ -75,11 +70,10 @@ public sealed class LanguageTourTests
         public readonly List<string> Problems = new();
         public int Stops;
 
-        public Reader(MainSceneFixture f, Language language, string? folder)
+        public Reader(MainSceneFixture f, Language language)
         {
             _f = f;
             _language = language;
-            _folder = folder;
             var table = XmlLocalization.Instance!;
             Assert.Equal(language, table.m_GameLanguage);
             foreach (var id in TableIds())
@@ -114,15 +108,6 @@ public sealed class LanguageTourTests
         public void Visit(string stop)
         {
             Stops++;
-            var g = _f.backend.HeadlessGraphics;
-            if (_folder != null)
-            {
-                g.Capture = true;
-                _f.Steps(1);
-                g.Capture = false;
-                Directory.CreateDirectory(_folder);
-                Assert.True(ImageCodec.SavePng(g.LastFrame()!, System.IO.Path.Combine(_folder, Stops.ToString("00", CultureInfo.InvariantCulture) + "-" + stop + ".png")));
-            }
             foreach (var t in _f.app.FindObjectsOfType<Text>())
             {
                 if (!t.node.activeInHierarchy || t.text.Length == 0 || t.color.a <= 0f) continue;

@@ -56,6 +56,12 @@ internal static class ScreenWalk
             f.game.shopMode = Def.HINT;
             f.ui.showPopup(popup);
             Stop(popup);
+            if (popup == Def.POPUP_SETTING && f.Popup(popup)?.GetComponent<SettingPopup>() is { } settings)
+            {
+                settings.ShowPage(1);
+                Stop(popup + "-display", 10);
+                settings.ShowPage(0);
+            }
             if (popup == Def.POPUP_SHOP)
             {
                 f.game.shopMode = Def.COLOR;
@@ -100,6 +106,11 @@ internal static class ScreenWalk
         f.game.level = 3;
         f.app.LoadSceneNow(Def.SCENE_GAME);
         Stop("stage-level");
+        DesktopSettings.Set(DesktopSettings.GridOverlay, true);
+        DesktopSettings.Set(DesktopSettings.HighContrastTarget, true);
+        Stop("stage-level-grid-contrast", 10);
+        DesktopSettings.Set(DesktopSettings.GridOverlay, false);
+        DesktopSettings.Set(DesktopSettings.HighContrastTarget, false);
         CGame.Instance!.isFoldingStop = true;
         f.ui.showPopup(Def.POPUP_PAUSE);
         Stop(Def.POPUP_PAUSE);
@@ -125,16 +136,29 @@ internal static class ScreenWalk
             CloseAll();
         }
 
+        // Stage 1 solved by the player bot: the result over the folded sheet.
+        f.game.level = 1;
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        f.Steps(2);
+        Bot.Attach(f.app);
+        for (int i = 0; i < 1500 && f.app.FindObjectOfType<GameOverPopup>() == null; i++) f.app.Step();
+        f.app.Replay = null;
+        Stop("stage-cleared", 90);
+        CloseAll();
+
         // An arcade run: its display, the continue offer, the summary.
         f.game.gameMode = GameModeType.ARCADE;
         f.app.LoadSceneNow(Def.SCENE_GAME);
         Stop("arcade-round");
-        CGame.Instance!.arcadeScore = 3150;
+        CGame.Instance!.isFoldingStop = true;
+        CGame.Instance.arcadeScore = 3150;
         f.ui.showPopup(Def.POPUP_CONTINUE);
         Stop(Def.POPUP_CONTINUE);
         CloseAll();
+        CGame.Instance.addRuby = 12;
+        CGame.Instance.isClear = true;
         f.ui.showPopup(Def.POPUP_GAMEOVER);
-        Stop(Def.POPUP_GAMEOVER + "-arcade");
+        Stop(Def.POPUP_GAMEOVER + "-arcade", 60);
         CloseAll();
 
         // The level editor.
