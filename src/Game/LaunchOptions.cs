@@ -53,7 +53,10 @@ public sealed partial class LaunchOptions
           --autoplay         the player bot solves the level
           --help             show this text
         Commands:
-          levels check [--play]  check every shipped level (--play: the bot solves each)
+          levels check [--play] [--workers N]
+                             check every shipped level (--play: the bot solves each;
+                             --workers: levels checked at once, default one per processor)
+
         """;
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]

@@ -135,7 +135,18 @@ public sealed partial class MapTools
     }
 
     /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
-    public byte[]? LoadFile(string path) => app.Resources.LoadBytes(path + _level.ToString(CultureInfo.InvariantCulture));
+    public byte[]? LoadFile(string path)
+    {
+        var resource = path + _level.ToString(CultureInfo.InvariantCulture);
+        // The editor reads back its own solutions, and a level it has never saved has none yet:
+        // that is the normal start of editing, not a missing file worth a warning.
+        if (_gametype == (int)GameModeType.MAPTOOL && path == HintReadFolder(_gametype) && app.Resources.ResolveFile(resource) == null)
+        {
+            app.Log.Info("no editor solution saved yet for " + resource);
+            return null;
+        }
+        return app.Resources.LoadBytes(resource);
+    }
 
     /// <summary>
     /// The text of a container (32-bit little-endian character count, then UTF-8); bytes behind
@@ -235,12 +246,8 @@ public sealed partial class MapTools
         return Path.Combine(app.HomeDir, "data");
     }
 
-    /// <summary>The point form "(x,y,z)" of the level files, invariant, at most 7 significant digits.</summary>
-    public static string Vector3StringFomat(Vec3 vec) =>
-        "(" + Coordinate(vec.X) + "," + Coordinate(vec.Y) + "," + Coordinate(vec.Z) + ")";
-
-    // Negative zero is written as 0, as the files always have been.
-    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The point form "(x,y,z)" of the level files (<see cref="Etc.Vector3StringFomat"/>).</summary>
+    public static string Vector3StringFomat(Vec3 vec) => Etc.Vector3StringFomat(vec);
 
     /// <summary>Removes every outline line and its dots.</summary>
     public void DeleteDottedLine()

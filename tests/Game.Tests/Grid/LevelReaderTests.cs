@@ -227,6 +227,8 @@ public sealed class LevelReaderTests
     {
         var written = MapTools.Vector3StringFomat(new Vec3(x, y, z));
         Assert.Equal(text, written);
+        // The geometry helper's point text is the level writer's, digit for digit.
+        Assert.Equal(text, Etc.Vector3StringFomat(new Vec3(x, y, z)));
         var back = Etc.Vector3Parsing(written);
         Assert.Equal(x, back.X, 6e-7f * MathF.Max(1f, MathF.Abs(x)));
         Assert.Equal(y, back.Y, 6e-7f * MathF.Max(1f, MathF.Abs(y)));
