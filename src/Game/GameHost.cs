@@ -39,6 +39,12 @@ public static class GameHost
         }
         Launch = o;
         CGame.TracePath = o.Trace;
+        // Before anything draws text: a missing system library is one line here, not a loader flood later.
+        if (SystemLibraries.CheckText() is { } missing)
+        {
+            Console.Error.WriteLine("foldwise: " + missing);
+            return 1;
+        }
 
         IBackend backend;
         if (o.Headless)

@@ -45,6 +45,8 @@ public sealed class RaylibBackend : IBackend
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     }
 
+    private const string NoDisplayHint = " (run with --headless to play without a window, or under a virtual screen: xvfb-run -a Foldwise ...)";
+
     /// <summary>
     /// Null when a window can be tried, else the one-line reason it cannot. On X11 the display is
     /// connected to first, and <paramref name="probe"/> holds that connection: the window library
@@ -56,12 +58,14 @@ public sealed class RaylibBackend : IBackend
         if (!HasDisplay())
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set (use --headless to run without a window)"
-                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland (use --headless to run without a window)";
+                ? "no display: DISPLAY is not set" + NoDisplayHint
+                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland" + NoDisplayHint;
         }
+        // Before the window library loads them: it crashes when Xlib or GLX is missing.
+        if (SystemLibraries.CheckWindow() is { } missing) return missing;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         return XConnection.TryOpen(out probe) == false
-            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' (use --headless to run without a window)"
+            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'" + NoDisplayHint
             : null;
     }
 
