@@ -42,6 +42,7 @@ StampArt.Write(w);
 GameArt.Write(w);
 StageArt.Write(w);
 CaptionArt.Write(w);
+AppIconArt.Write(w, Path.GetFullPath(Path.Combine(root, "..", "..", "..")));
 ManifestWriter.Write(w);
 Console.WriteLine($"{w.Entries.Count} sprites written to {spritesDir}");
 

@@ -192,6 +192,23 @@ public sealed class RaylibBackend : IBackend
         return Raylib.GetFrameTime();
     }
 
+    private const int MaxIconSize = 128;
+
+    /// <summary>Shows a PNG as the window's icon (title bar, task bar); false when the file is not a usable image.</summary>
+    public bool SetWindowIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return false;
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(pngPath));
+        if (image.Width <= 0 || image.Height <= 0) return false;
+        // The window system takes 32-bit RGBA only, and an X11 icon of 256 x 256 no longer fits
+        // one request (the property stays empty); 128 x 128 is more than any title or task bar shows.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Width > MaxIconSize || image.Height > MaxIconSize) Raylib.ImageResize(ref image, MaxIconSize, MaxIconSize);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+        return true;
+    }
+
     /// <summary>Writes the last frame read back (needs <see cref="RaylibGraphics.Capture"/> on) as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
