@@ -107,8 +107,9 @@ public static class GameHost
                 LogToFile = true,
                 LogToStderr = true,
             });
-            // The file keeps everything; the terminal only what needs a look.
-            app.Log.StderrLevel = LogLevel.Warning;
+            // The file keeps everything; the terminal gets errors and the warnings a player can act
+            // on (Notice), never the engine's own remarks about content or scenes.
+            app.Log.StderrLevel = LogLevel.Error;
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
 

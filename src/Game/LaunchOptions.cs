@@ -56,7 +56,10 @@ public sealed partial class LaunchOptions
           --version          print the name and version
           --help             show this text
         Commands:
-          levels check [--play]  check every shipped level (--play: the bot solves each)
+          levels check [--play] [--workers N]
+                             check every shipped level (--play: the bot solves each;
+                             --workers: levels checked at once, default one per processor)
+
         """;
 
     [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]

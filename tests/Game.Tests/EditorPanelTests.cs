@@ -17,6 +17,9 @@ public sealed class EditorPanelTests : IDisposable
     public EditorPanelTests()
     {
         Directory.CreateDirectory(_root);
+        // The panel's words come from the game's own text table.
+        Directory.CreateDirectory(Path.Combine(_root, "Localization"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Localization", "Localization.xml"), Path.Combine(_root, "Localization", "Localization.xml"));
         (_app, _game, _tools, _panel) = Start(GameModeType.MAPTOOL);
     }
 
@@ -248,7 +251,7 @@ public sealed class EditorPanelTests : IDisposable
 
         Click(_panel._btnSave);
 
-        Assert.StartsWith("Save Complete !! Reflash Please!!", Status);
+        Assert.StartsWith("Saved (", Status);
         var level = Read(levels + "3")!;
         var hint = Read(hints + "3")!;
         var records = level.Split('#');
@@ -263,7 +266,7 @@ public sealed class EditorPanelTests : IDisposable
 
         // The save used the solution's sheets up: a second one says why it fails and changes nothing.
         Click(_panel._btnSave);
-        Assert.StartsWith("Failed Save MapFile: solution records used up", Status);
+        Assert.StartsWith("Could not save: solution records used up", Status);
         Assert.True(_panel._textStatus!.preferredWidth <= _panel._textStatus.rectTransform.sizeDelta.X);
         Assert.Equal(hint, Read(hints + "3"));
 
@@ -321,7 +324,7 @@ public sealed class EditorPanelTests : IDisposable
         Click(_panel._btnDelete);
         MouseFold(ShippedLevels.All[1].Folds[0]);
         Click(_panel._btnSave);
-        Assert.Equal("Failed Save MapFile: Failed Dotted Line Count", Status);
+        Assert.Equal("Could not save: Failed Dotted Line Count", Status);
         Assert.Null(Read("Map/Stage/1"));
         Assert.Null(Read("Map/StageHint/1"));
     }
@@ -364,7 +367,7 @@ public sealed class EditorPanelTests : IDisposable
         Assert.Single(_tools._resultVec3Lines);
         MouseFold(ShippedLevels.All[1].Folds[0]);
         PressKey(Foldwise.Engine.Key.S, ctrl: true);
-        Assert.StartsWith("Save Complete !! Reflash Please!!", Status);
+        Assert.StartsWith("Saved (", Status);
         Assert.NotNull(Read("Map/Stage/1"));
     }
 

@@ -99,7 +99,7 @@ public sealed class GameManagerTests
     [InlineData("", "en", Language.en)]
     public void Device_language_picks_the_game_language(string device, string code, Language table)
     {
-        using var t = new PlayerTestApp(language: device == "" ? "C" : device);
+        using var t = new PlayerTestApp(language: device == "" ? "C" : device, texts: false);
         var gm = t.game;
         var texts = XmlLocalization.Create();
 

@@ -13,6 +13,7 @@ public sealed class IngameTests : IDisposable
         _app = new App(_backend, new AppOptions { LogToStderr = false, DataRoot = fixtures, Home = Path.Combine(Path.GetTempPath(), "fw-hud-" + Guid.NewGuid()) });
         HostShell.Install(_app, _shell);
         Scenes.Register(_app);
+        XmlLocalization.Create();
     }
 
     public void Dispose() => _app.Dispose();

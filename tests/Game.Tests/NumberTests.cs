@@ -81,7 +81,7 @@ public sealed class NumberTests : IDisposable
     }
 
     [Fact]
-    public void A_slot_hidden_before_growing_stays_out_of_the_row()
+    public void A_slot_hidden_before_growing_stays_in_the_row_so_the_sign_still_shows()
     {
         var c = Make(percent: true, premade: 3);
         c.SetNumber(57);
@@ -91,12 +91,10 @@ public sealed class NumberTests : IDisposable
         Assert.False(hidden.node.activeSelf);
 
         c.SetNumber(100);
-        // One slot was made and the row gathered again from the shown ones: three digits, no sign.
         Assert.Equal(4, c.node.childCount);
-        Assert.Equal(3, c._imgNums!.Length);
-        Assert.DoesNotContain(hidden, c._imgNums);
-        Assert.False(hidden.node.activeSelf);
-        Assert.Equal("100", Shown(c));
+        Assert.Equal(4, c._imgNums!.Length);
+        Assert.Contains(hidden, c._imgNums);
+        Assert.Equal("100%", Shown(c));
     }
 
     [Fact]

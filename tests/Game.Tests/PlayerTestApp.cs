@@ -9,13 +9,15 @@ internal sealed class PlayerTestApp : IDisposable
     private readonly bool _ownsHome;
 
     public PlayerTestApp(string? home = null, string? language = "en", string? storedRecord = null, bool desktopShell = false, string? dataRoot = null,
-        int width = 720, int height = 1280)
+        int width = 720, int height = 1280, bool texts = true)
     {
         _ownsHome = home == null;
         this.home = home ?? NewHome();
         app = new App(new HeadlessBackend(width, height), new AppOptions { Home = this.home, LogToStderr = false, Language = language, DataRoot = dataRoot });
         if (!desktopShell) HostShell.Install(app, shell);
         if (storedRecord != null) app.Prefs.SetString(CSaveGame.SAVE_KEY, storedRecord);
+        // The game reads its text table at start; screens built without it would show no words.
+        if (texts) XmlLocalization.Create().m_GameLanguage = GameLanguageTable.Resolve(language).language;
     }
 
     /// <summary>A fresh data folder for tests that start several apps on the same one.</summary>

@@ -4,7 +4,9 @@ namespace Foldwise.ArtGen;
 
 /// <summary>
 /// Images with words, in English, Korean and Japanese: white text on the accent colour. The three
-/// versions of one caption share size and layout, so a screen can swap them in place.
+/// versions of one caption share size and layout, so a screen can swap them in place. Each also
+/// has a blank twin without the words, on which the game writes them at run time in the other
+/// languages.
 /// </summary>
 public static class CaptionArt
 {
@@ -75,7 +77,20 @@ public static class CaptionArt
                     c => Draw(c, c0, width, height, text, face));
             }
         }
+        w.Group = "Caption/" + BlankFolder;
+        foreach (var cap in All)
+        {
+            // The title is the game's name and stays as drawn.
+            if (cap.Kind == Kind.Title) continue;
+            var (width, height) = Size(cap.Kind);
+            var c0 = cap;
+            w.Add($"Caption/{BlankFolder}/{cap.Id}", width, height, $"{cap.Purpose} (face without words)",
+                c => Draw(c, c0, width, height, "", Fonts.ForLanguage("en")));
+        }
     }
+
+    /// <summary>Folder of the captions' faces without words.</summary>
+    public const string BlankFolder = "blank";
 
     private static (int W, int H) Size(Kind k) => k switch
     {

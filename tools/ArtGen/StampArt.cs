@@ -19,6 +19,8 @@ public static class StampArt
     private static void Stamp(ArtWriter w, string name, string text, SKColor ink, int grade, ulong seed)
     {
         w.Add($"Stamps/{name}", Width, Height, $"grade stamp \"{text}\" (grade {grade})", c => Draw(c, text, ink, seed));
+        // The frame alone, for the languages whose word the game writes into it at run time.
+        w.Add($"Stamps/{name}_blank", Width, Height, $"grade stamp frame without words (grade {grade})", c => Draw(c, "", ink, seed));
     }
 
     private static void Draw(SKCanvas c, string text, SKColor ink, ulong seed)
@@ -41,27 +43,28 @@ public static class StampArt
             p.PathEffect = SKPathEffect.CreateDiscrete(6f, 0.8f, s + 1);
             c.DrawRoundRect(inner, 16, 16, p);
         }
-        using (var font = new SKFont(Fonts.LatinBold, 80) { ScaleX = 0.78f, Edging = SKFontEdging.Antialias })
-        {
-            float tracking = 4f;
-            float width = 0;
-            var widths = new float[text.Length];
-            for (int i = 0; i < text.Length; i++) { widths[i] = font.MeasureText(text[i].ToString()); width += widths[i]; }
-            width += tracking * (text.Length - 1);
-            float max = inner.Width - 36;
-            if (width > max) { float k = max / width; font.Size *= k; tracking *= k; for (int i = 0; i < widths.Length; i++) widths[i] *= k; width = max; }
-            float x = -width / 2f, baseline = font.Metrics.CapHeight / 2f;
-            using var path = new SKPath();
-            for (int i = 0; i < text.Length; i++)
+        if (text.Length > 0)
+            using (var font = new SKFont(Fonts.LatinBold, 80) { ScaleX = 0.78f, Edging = SKFontEdging.Antialias })
             {
-                using var g = font.GetTextPath(text[i].ToString(), new SKPoint(x, baseline));
-                path.AddPath(g);
-                x += widths[i] + tracking;
+                float tracking = 4f;
+                float width = 0;
+                var widths = new float[text.Length];
+                for (int i = 0; i < text.Length; i++) { widths[i] = font.MeasureText(text[i].ToString()); width += widths[i]; }
+                width += tracking * (text.Length - 1);
+                float max = inner.Width - 36;
+                if (width > max) { float k = max / width; font.Size *= k; tracking *= k; for (int i = 0; i < widths.Length; i++) widths[i] *= k; width = max; }
+                float x = -width / 2f, baseline = font.Metrics.CapHeight / 2f;
+                using var path = new SKPath();
+                for (int i = 0; i < text.Length; i++)
+                {
+                    using var g = font.GetTextPath(text[i].ToString(), new SKPoint(x, baseline));
+                    path.AddPath(g);
+                    x += widths[i] + tracking;
+                }
+                using var p = Shapes.Fill(ink);
+                p.PathEffect = SKPathEffect.CreateDiscrete(5f, 0.9f, s + 2);
+                c.DrawPath(path, p);
             }
-            using var p = Shapes.Fill(ink);
-            p.PathEffect = SKPathEffect.CreateDiscrete(5f, 0.9f, s + 2);
-            c.DrawPath(path, p);
-        }
         // Worn rubber: small specks where the ink did not take, and a few faint streaks.
         var rng = new Rng(seed);
         using (var hole = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.DstOut, Color = SKColors.Black })

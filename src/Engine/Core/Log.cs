@@ -37,13 +37,21 @@ public sealed class LogSink : IDisposable
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>
+    /// A warning the person at the terminal can act on (a file they named, a setting they wrote):
+    /// echoed to stderr even when <see cref="StderrLevel"/> lets only errors through.
+    /// </summary>
+    public void Notice(string message) => Write(LogLevel.Warning, message, echo: true);
+
+    public void Write(LogLevel level, string message) => Write(level, message, echo: false);
+
+    private void Write(LogLevel level, string message, bool echo)
     {
         var e = new LogEntry(level, message);
         if (_entries.Count > 10000) _entries.RemoveRange(0, 5000);
         _entries.Add(e);
         var prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        if (ToStderr && level >= StderrLevel) Console.Error.WriteLine(prefix + message);
+        if (ToStderr && (level >= StderrLevel || echo)) Console.Error.WriteLine(prefix + message);
         try { _file?.WriteLine(prefix + message); } catch (IOException) { }
         Logged?.Invoke(e);
     }

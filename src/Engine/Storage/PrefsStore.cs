@@ -157,11 +157,11 @@ public static class AtomicFile
         try
         {
             File.Move(path, bad, overwrite: true);
-            log.Warning(what + " unreadable, moved aside to " + bad + ": " + why);
+            log.Notice(what + " unreadable, moved aside to " + bad + ": " + why);
         }
         catch (Exception m) when (m is IOException or UnauthorizedAccessException)
         {
-            log.Warning(what + " unreadable and not moved aside (" + m.Message + "): " + why);
+            log.Notice(what + " unreadable and not moved aside (" + m.Message + "): " + why);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed partial class CGame
         {
             var copy = m_ListFoldPaper[i];
             if (copy == null || !copy.IsAlive || !copy.node.activeSelf) continue;
-            m_ListPaper.Add(CreatePaper(copy.GetPointVertices(), copy.m_Depth, "Paper" + copy.m_Depth, m_PaperParent));
+            m_ListPaper.Add(CreatePaper(copy.GetPointVertices(), copy.m_Depth, "Paper" + copy.m_Depth, m_PaperParent, copy.BackUp));
         }
         for (int i = 0; i < m_ListFoldPaper.Count; i++)
             if (m_ListFoldPaper[i] != null && m_ListFoldPaper[i].IsAlive) m_ListFoldPaper[i].node.Destroy();

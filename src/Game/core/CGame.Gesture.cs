@@ -83,7 +83,8 @@ public sealed partial class CGame
         int d = m_Depth + n - 1;
         for (int i = 0; i < n; i++)
         {
-            var copy = CreatePaper(m_ListPaper[i].GetVertices(), d, "Fold" + d, m_FoldParent);
+            // The copy is the part that turns over: the other side of the paper comes up.
+            var copy = CreatePaper(m_ListPaper[i].GetVertices(), d, "Fold" + d, m_FoldParent, !m_ListPaper[i].BackUp);
             m_ListFoldPaper.Add(copy);
             copy.node.SetActive(false);
             d--;

@@ -77,8 +77,7 @@ public sealed partial class CGame
         int shade = Math.Clamp(gm.indexSkin, 0, 9);
         if (skin != player.skinIdx || shade != gm.indexSkin)
             app.Log.Warning("paper colour out of range, skin " + player.skinIdx + " shade " + gm.indexSkin);
-        _matFace.color = colorSkins[skin, shade];
-        if (_paperBack != null) _paperBack.color = _colorsBack[skin, shade];
+        ColourSheet(skin, shade);
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
 
         if (gm.gameMode == GameModeType.STAGE)
@@ -136,12 +135,16 @@ public sealed partial class CGame
     }
 
     /// <summary>Builds one piece in the order the outline and markers rely on; the caller appends it to its list.</summary>
-    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent)
+    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent) => CreatePaper(vers, depth, name, parent, false);
+
+    /// <summary>As <see cref="CreatePaper(Vec3[], int, string, Node?)"/>, with the paper's back facing up when <paramref name="backUp"/>.</summary>
+    public Paper CreatePaper(Vec3[] vers, int depth, string name, Node? parent, bool backUp)
     {
         var n = new Node(name);
         var mr = n.AddComponent<MeshRenderer>();
-        mr.material = _matFace;
+        mr.material = backUp ? _matBack : _matFace;
         var paper = n.AddComponent<Paper>();
+        paper.BackUp = backUp;
         paper.EnsureDrawPoly();
         paper.SetOutlineMaterial(_matLine);
         paper.SetDepth(depth);
@@ -208,24 +211,42 @@ public sealed partial class CGame
                 if (UIManager.Instance.isAlreadyPopup()) return;
                 // While the editor draws an outline a touch places a point, never a fold.
                 if (_maptool is { isDraw: true }) { _maptool.TouchDrawPoint(new Vec3(w.X, w.Y, 0)); return; }
-                m_TouchPoint = new Vec2(w.X, w.Y);
-                m_TouchPrevPoint = m_TouchPoint;
-                BeganFold(new Vec3(w.X, w.Y, 0));
+                TouchBegan(new Vec2(w.X, w.Y));
                 break;
             case 1:
-                m_TouchPoint = new Vec2(w.X, w.Y);
-                m_TouchNomal = m_TouchPoint - m_TouchPrevPoint;
-                StartDraw();
-                DrawFold(new Vec3(m_TouchPoint.X, m_TouchPoint.Y, 0));
-                m_TouchPrevPoint = m_TouchPoint;
+                if (StillATap(w)) return;
+                TouchMoved(new Vec2(w.X, w.Y));
                 break;
             case 3:
-                m_TouchPoint = new Vec2(w.X, w.Y);
-                EndFold();
-                m_IsBeganFold = false;
-                _ingameUi?.BottomButtonSEnable(true);
+                TouchEnded(new Vec2(w.X, w.Y));
                 break;
         }
+    }
+
+    /// <summary>A touch-down on the play field, in world units; the mouse and the keyboard fold share it.</summary>
+    internal void TouchBegan(Vec2 w)
+    {
+        m_TouchPoint = w;
+        m_TouchPrevPoint = m_TouchPoint;
+        _touchDown = m_TouchPoint;
+        BeganFold(new Vec3(w.X, w.Y, 0));
+    }
+
+    internal void TouchMoved(Vec2 w)
+    {
+        m_TouchPoint = w;
+        m_TouchNomal = m_TouchPoint - m_TouchPrevPoint;
+        StartDraw();
+        DrawFold(new Vec3(m_TouchPoint.X, m_TouchPoint.Y, 0));
+        m_TouchPrevPoint = m_TouchPoint;
+    }
+
+    internal void TouchEnded(Vec2 w)
+    {
+        m_TouchPoint = w;
+        EndFold();
+        m_IsBeganFold = false;
+        _ingameUi?.BottomButtonSEnable(true);
     }
 
     /// <summary>Screen fractions (origin bottom left) to world units through the main camera.</summary>

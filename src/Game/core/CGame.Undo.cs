@@ -9,6 +9,7 @@ public sealed partial class CGame
         {
             r.ListVertices.Add(m_ListPaper[i].GetPointVertices());
             r.ListDepth.Add(m_ListPaper[i].m_Depth);
+            r.ListBackUp.Add(m_ListPaper[i].BackUp);
         }
         return r;
     }
@@ -24,7 +25,7 @@ public sealed partial class CGame
         for (int k = 0; k < r.ListVertices.Count && k < r.ListDepth.Count; k++)
         {
             int d = r.ListDepth[k];
-            m_ListPaper.Add(CreatePaper((Vec3[])r.ListVertices[k].Clone(), d, "Paper" + d, m_PaperParent));
+            m_ListPaper.Add(CreatePaper((Vec3[])r.ListVertices[k].Clone(), d, "Paper" + d, m_PaperParent, r.BackUp(k)));
         }
     }
 

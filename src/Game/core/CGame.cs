@@ -32,6 +32,8 @@ public sealed partial class CGame : Component
     public Node? m_FoldParent { get; set; }
     internal Material _matFace = new(Rgba.white);
     internal Material _matLine = new(Rgba.white);
+    /// <summary>The material of pieces whose back faces up; its colour is the back image's tint.</summary>
+    internal Material _matBack = new(Rgba.white);
     /// <summary>Template of one outline segment: a <see cref="CLine"/> and an image two units long at unit scale.</summary>
     public Template? OutLineObject;
     internal SpriteRenderer? _paperBack;

@@ -11,6 +11,8 @@ public sealed class Paper : Component
     public int m_Depth;
     public List<Node> m_ListPoints = new();
     public bool isOverLine;
+    /// <summary>The paper's back faces up: the piece has been turned over an odd number of times.</summary>
+    public bool BackUp { get; internal set; }
     internal List<CLine> _outLine = new();
     public List<Vec3> listOutlineVers = new();
 
@@ -129,6 +131,9 @@ public sealed class Paper : Component
 
     public void ReflashPointsLineConnect()
     {
+        // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
+        // as they are rather than being cut down to nothing.
+        if (!CheckMesh()) return;
         ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
         ConnectLine(PointVerticesScratch());
     }

@@ -6,4 +6,13 @@ public sealed class PaperData
     public List<Vec3[]> ListVertices = new();
     public List<int> ListDepth = new();
     public int gameDepth;
+
+    /// <summary>
+    /// Per piece, whether its back faces up. Records from files written before the side was kept
+    /// have none, or fewer entries than pieces: those pieces read face up.
+    /// </summary>
+    public List<bool> ListBackUp = new();
+
+    /// <summary>Whether piece <paramref name="k"/> shows its back; face up when the record does not say.</summary>
+    public bool BackUp(int k) => k >= 0 && k < ListBackUp.Count && ListBackUp[k];
 }

@@ -117,20 +117,23 @@ public static class BotPlanner
         if (!OnScreen(game, finger)) return false;
         // Down along the line's own whole-degree direction: the game starts its fold line turned
         // that way, so it has only to slide, not turn, before it settles.
-        if (!FindDown(game, d, FoldLine.Direction(degrees), pivotIndex, out var down)) return false;
-        fold = new BotFold(new Vec3(down, 0), new Vec3(d + FIRST_MOVE * dir, 0), new Vec3(finger, 0), pivotIndex, degrees);
+        var first = d + FIRST_MOVE * dir;
+        if (!FindDown(game, d, FoldLine.Direction(degrees), pivotIndex, first, out var down)) return false;
+        fold = new BotFold(new Vec3(down, 0), new Vec3(first, 0), new Vec3(finger, 0), pivotIndex, degrees);
         return true;
     }
 
     // A point on the paper whose nearest pivot is the wanted one: first along the drag (so the
-    // fold line starts out turned the right way), else just inside a corner of a piece.
-    private static bool FindDown(CGame game, Vec2 pivot, Vec2 dir, int pivotIndex, out Vec2 down)
+    // fold line starts out turned the right way), else just inside a corner of a piece. The
+    // first move must leave the touch-down by more than the game's tap distance, or the game
+    // would take a later point of the glide as the first move and fold elsewhere.
+    private static bool FindDown(CGame game, Vec2 pivot, Vec2 dir, int pivotIndex, Vec2 first, out Vec2 down)
     {
         ReadOnlySpan<float> steps = [0.02f, 0.05f, 0.1f, 0.15f, 0.2f, 0.3f, 0.4f];
         foreach (var r in steps)
         {
             down = pivot + r * dir;
-            if (CanGoDown(game, down, pivotIndex)) return true;
+            if (FarFromFirst(down, first) && CanGoDown(game, down, pivotIndex)) return true;
         }
         float best = float.MaxValue;
         down = default;
@@ -145,12 +148,14 @@ public static class BotPlanner
                 {
                     var q = Vec2.Lerp(Flat(vers[v]), c, t);
                     float dd = Vec2.Distance(q, pivot);
-                    if (dd < best && CanGoDown(game, q, pivotIndex)) { best = dd; down = q; }
+                    if (dd < best && FarFromFirst(q, first) && CanGoDown(game, q, pivotIndex)) { best = dd; down = q; }
                 }
             }
         }
         return best < float.MaxValue;
     }
+
+    private static bool FarFromFirst(Vec2 down, Vec2 first) => Vec2.Distance(down, first) > CGame.DRAG_THRESHOLD * 1.25f;
 
     private static bool CanGoDown(CGame game, Vec2 q, int pivotIndex)
     {

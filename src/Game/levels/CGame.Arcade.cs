@@ -68,5 +68,7 @@ public sealed partial class CGame
         shade = Math.Clamp(shade, 0, colorSkins.GetLength(1) - 1);
         _matFace.color = colorSkins[skin, shade];
         if (_paperBack != null) _paperBack.color = _colorsBack[skin, shade];
+        // A piece turned over shows the back of the paper: the back image's tint.
+        _matBack.color = _paperBack != null ? _paperBack.color : _colorsBack[skin, shade];
     }
 }

@@ -192,20 +192,15 @@ public sealed partial class CGame
         if (m_ListPaper.Count == 0) yield return null;
         if (m_ListPaper.Count > 0 && FaceRenderer(m_ListPaper[0]) == null) yield return null;
 
-        // With no piece left there is nothing to read; the sheet's own face colour stands in.
-        var c = _matFace.color;
-        var first = m_ListPaper.Count > 0 ? FaceRenderer(m_ListPaper[0]) : null;
-        if (first?.material != null) c = first.material.color;
         float t = 0f;
         if (isShowGameOver) _ingameUi?.PlayClearAnimation(0);
 
+        // Each piece fades from its own colour, so face and back pieces reach the grey together.
         while (true)
         {
             float f = app.Time.deltaTime;
             t += f;
-            float k = Math.Clamp(4f * f, 0f, 1f);
-            c = new Rgba(c.r + (FailedGrey.r - c.r) * k, c.g + (FailedGrey.g - c.g) * k, c.b + (FailedGrey.b - c.b) * k, c.a + (FailedGrey.a - c.a) * k);
-            TintPieces(c);
+            FadePieces(Math.Clamp(4f * f, 0f, 1f));
             if (t > 1f) break;
             yield return null;
         }
@@ -220,16 +215,22 @@ public sealed partial class CGame
 
     private static MeshRenderer? FaceRenderer(Paper? p) => p != null && p.IsAlive ? p.GetComponent<MeshRenderer>() : null;
 
-    // Every piece shares the sheet's face material; tinting that would leave the next sheet of a
-    // continued arcade run grey, so a piece gets its own copy the first time it is tinted.
-    private void TintPieces(Rgba color)
+    // Every piece shares the sheet's face (or back) material; tinting that would leave the next
+    // sheet of a continued arcade run grey, so a piece gets its own copy the first time it is tinted.
+    private void TintPieces(Rgba color) => FadePieces(1f, color);
+
+    private void FadePieces(float k) => FadePieces(k, FailedGrey);
+
+    private void FadePieces(float k, Rgba to)
     {
         for (int i = 0; i < m_ListPaper.Count; i++)
         {
             var mr = FaceRenderer(m_ListPaper[i]);
-            if (mr == null) continue;
-            if (ReferenceEquals(mr.material, _matFace)) mr.material = new Material(_matFace.color) { name = "PaperFaceFaded" };
-            m_ListPaper[i].SetMaterialColor(color);
+            if (mr?.material == null) continue;
+            if (ReferenceEquals(mr.material, _matFace) || ReferenceEquals(mr.material, _matBack))
+                mr.material = new Material(mr.material.color) { name = "PaperFaceFaded" };
+            var c = mr.material.color;
+            m_ListPaper[i].SetMaterialColor(new Rgba(c.r + (to.r - c.r) * k, c.g + (to.g - c.g) * k, c.b + (to.b - c.b) * k, c.a + (to.a - c.a) * k));
         }
     }
 }

@@ -68,16 +68,18 @@ public sealed partial class MapTools
         SaveData(levelPath, text.ToString());
 
         var hint = new StringBuilder();
-        AppendRecord(hint, game.GetWaitUndoData());
-        for (int k = 0; k < _foldCounting; k++) AppendRecord(hint, game.GetUndoData());
+        var sides = new StringBuilder();
+        AppendRecord(hint, sides, game.GetWaitUndoData());
+        for (int k = 0; k < _foldCounting; k++) AppendRecord(hint, sides, game.GetUndoData());
         getFilePath(FileName(HintWriteFolder(_gametype), level), out var hintPath);
-        SaveData(hintPath, hint.ToString());
+        SaveData(hintPath, hint.ToString(), sides);
 
         app.Log.Info("Save Complete !! Reflash Please!!");
     }
 
-    private static void AppendRecord(StringBuilder sb, PaperData? record)
+    private static void AppendRecord(StringBuilder sb, StringBuilder sides, PaperData? record)
     {
+        AppendSides(sides, record);
         sb.Append('#');
         if (record == null) return;
         for (int p = 0; p < record.ListVertices.Count && p < record.ListDepth.Count; p++)

@@ -74,7 +74,13 @@ public sealed partial class MapTools
 
         var stack = new Stack<PaperData>();
         var hintRecords = hintText.Split('#');
-        for (int r = 1; r < hintRecords.Length; r++) stack.Push(ParseSheet(hintRecords[r]));
+        var sides = ReadSides(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
+        for (int r = 1; r < hintRecords.Length; r++)
+        {
+            var sheet = ParseSheet(hintRecords[r]);
+            ApplySides(sheet, sides?[r]);
+            stack.Push(sheet);
+        }
 
         // The file runs backwards in time; its last record is the sheet before the first fold.
         if (stack.Count == 0) throw new FormatException("hint file without records: " + HintReadFolder(_gametype) + _level);
@@ -112,6 +118,9 @@ public sealed partial class MapTools
             for (int i = 1; i < fields.Length; i++) vers[i - 1] = Etc.Vector3Parsing(fields[i]);
             data.ListVertices.Add(vers);
             data.ListDepth.Add(depth);
+            // Undo takes the depth counter from the record: a counter at or below a piece's depth
+            // would give the next fold's flaps depths under that older piece.
+            if (depth + 1 > data.gameDepth) data.gameDepth = depth + 1;
         }
         return data;
     }
@@ -126,7 +135,18 @@ public sealed partial class MapTools
     }
 
     /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
-    public byte[]? LoadFile(string path) => app.Resources.LoadBytes(path + _level.ToString(CultureInfo.InvariantCulture));
+    public byte[]? LoadFile(string path)
+    {
+        var resource = path + _level.ToString(CultureInfo.InvariantCulture);
+        // The editor reads back its own solutions, and a level it has never saved has none yet:
+        // that is the normal start of editing, not a missing file worth a warning.
+        if (_gametype == (int)GameModeType.MAPTOOL && path == HintReadFolder(_gametype) && app.Resources.ResolveFile(resource) == null)
+        {
+            app.Log.Info("no editor solution saved yet for " + resource);
+            return null;
+        }
+        return app.Resources.LoadBytes(resource);
+    }
 
     /// <summary>
     /// The text of a container (32-bit little-endian character count, then UTF-8); bytes behind
@@ -226,12 +246,8 @@ public sealed partial class MapTools
         return Path.Combine(app.HomeDir, "data");
     }
 
-    /// <summary>The point form "(x,y,z)" of the level files, invariant, at most 7 significant digits.</summary>
-    public static string Vector3StringFomat(Vec3 vec) =>
-        "(" + Coordinate(vec.X) + "," + Coordinate(vec.Y) + "," + Coordinate(vec.Z) + ")";
-
-    // Negative zero is written as 0, as the files always have been.
-    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The point form "(x,y,z)" of the level files (<see cref="Etc.Vector3StringFomat"/>).</summary>
+    public static string Vector3StringFomat(Vec3 vec) => Etc.Vector3StringFomat(vec);
 
     /// <summary>Removes every outline line and its dots.</summary>
     public void DeleteDottedLine()

@@ -49,7 +49,7 @@ public sealed class CSaveGame
                 loaded.json = loaded.ToString();
                 return loaded;
             }
-            App.Current.Log.Warning("saved game unreadable, starting a fresh record: " + error);
+            App.Current.Log.Notice("saved game unreadable, starting a fresh record: " + error);
             KeepUnreadable(text);
         }
         var fresh = new CSaveGame();
@@ -66,11 +66,11 @@ public sealed class CSaveGame
         try
         {
             AtomicFile.WriteAllText(path, text);
-            app.Log.Warning("unreadable saved game kept as " + path);
+            app.Log.Notice("unreadable saved game kept as " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            app.Log.Warning("unreadable saved game could not be kept aside: " + e.Message);
+            app.Log.Notice("unreadable saved game could not be kept aside: " + e.Message);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class SaveData
     public const int SKIN_COUNT = 4;
     public const int ACHIEVEMENT_COUNT = 7;
 
-    [JsonPropertyOrder(1)] public string playerID = "playerID";
+    [JsonPropertyOrder(1), JsonConverter(typeof(TextJsonConverter))] public string playerID = "playerID";
     [JsonPropertyOrder(2)] public int skin;
     [JsonPropertyOrder(3)] public bool[] Skin = new bool[SKIN_COUNT];
     [JsonPropertyOrder(4)] public bool isReview;
@@ -37,7 +37,7 @@ public sealed class SaveData
     [JsonPropertyOrder(17)] public bool[] unlockAchievements = new bool[ACHIEVEMENT_COUNT];
     [JsonPropertyOrder(18)] public int _stagePerfectCount;
     [JsonPropertyOrder(19)] public int _arcadePlayCount;
-    [JsonPropertyOrder(20)] public string _uuid = "";
+    [JsonPropertyOrder(20), JsonConverter(typeof(TextJsonConverter))] public string _uuid = "";
     [JsonPropertyOrder(21)] public int _reviewCounting;
     /// <summary>Best stars per stage; element n − 1 belongs to stage n.</summary>
     [JsonPropertyOrder(22)] public int[] _clearGrade = new int[Def.MAX_STAGE];

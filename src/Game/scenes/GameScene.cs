@@ -32,8 +32,15 @@ public static class GameScene
         gameNode.SetActive(false);
         gameNode.AddComponent<PointObject>();
         var game = gameNode.AddComponent<CGame>();
+        gameNode.AddComponent<KeyboardFold>();
         game._matFace = new Material(Rgba.FromBytes(255, 134, 145)) { name = "PaperFace" };
         game._matLine = new Material(Rgba.white) { name = "PaperLine" };
+        game._matBack = new Material(Rgba.FromBytes(255, 185, 193)) { name = "PaperBack" };
+        // The back image holds the back colour of the skin; turned-over pieces take its tint.
+        var back = new Node("PaperBack").AddComponent<SpriteRenderer>();
+        back.sprite = Sprite.White;
+        back.visible = false;
+        game._paperBack = back;
         game.OutLineObject = app.Resources.LoadTemplate(OutLineTemplate);
         game.m_CutPointParent = carrier;
         game.m_CutPoint1 = cut1;

@@ -47,7 +47,7 @@ public sealed class DesktopShell : IHostShell
         var adapter = Adapter.Instance;
         adapter.receiveString(Number(MESSAGE.MY_NAME) + "|" + Service.PlayerName);
         adapter.receive(Number(MESSAGE.SIGNIN));
-        ShellCards.Instance.ShowToast("Signed in as " + Service.PlayerName);
+        ShellCards.Instance.ShowToast(XmlLocalization.Format(TextId.SHELL_SIGNED_IN_AS, Service.PlayerName));
         if (signInWith == MESSAGE.SIGNIN_LEADER) adapter.send(MESSAGE.SHOW_LEADERBOARDS);
         else if (signInWith == MESSAGE.SIGNIN_ACHI) adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
     }
@@ -56,7 +56,7 @@ public sealed class DesktopShell : IHostShell
     {
         Service.SignOut();
         Adapter.Instance.receive(Number(MESSAGE.SIGNOUT));
-        ShellCards.Instance.ShowToast("Signed out");
+        ShellCards.Instance.ShowToast(XmlLocalization.GetValue(TextId.SHELL_SIGNED_OUT));
     }
 
     public void ShowAchievements() =>

@@ -6,24 +6,33 @@ namespace Foldwise;
 /// </summary>
 public static class GameServiceCatalog
 {
-    public readonly record struct Achievement(string Id, string Title, int Total);
-    public readonly record struct Leaderboard(string Id, string Title);
+    /// <summary>An achievement: its id, the text id of its title (which names the total) and its step total.</summary>
+    public readonly record struct Achievement(string Id, int TitleId, int Total)
+    {
+        /// <summary>The title in the game's language.</summary>
+        public string Title => XmlLocalization.Format(TitleId, Total);
+    }
+
+    public readonly record struct Leaderboard(string Id, int TitleId)
+    {
+        public string Title => XmlLocalization.GetValue(TitleId);
+    }
 
     public static Achievement[] Achievements(ServiceConfig c) =>
     [
-        new(c.achiStageClear50, "Clear 50 stages", 50),
-        new(c.achiStageClear100, "Clear 100 stages", 100),
-        new(c.achiStageClear200, "Clear 200 stages", 200),
-        new(c.achiStageClear400, "Clear 400 stages", 400),
-        new(c.achiStagePercent100, "100 stages at 100 %", 100),
-        new(c.achiStagePercent400, "400 stages at 100 %", 400),
-        new(c.achiArcadePlay100, "Play 100 arcade games", 100),
+        new(c.achiStageClear50, TextId.ACHI_CLEAR_STAGES, 50),
+        new(c.achiStageClear100, TextId.ACHI_CLEAR_STAGES, 100),
+        new(c.achiStageClear200, TextId.ACHI_CLEAR_STAGES, 200),
+        new(c.achiStageClear400, TextId.ACHI_CLEAR_STAGES, 400),
+        new(c.achiStagePercent100, TextId.ACHI_PERFECT_STAGES, 100),
+        new(c.achiStagePercent400, TextId.ACHI_PERFECT_STAGES, 400),
+        new(c.achiArcadePlay100, TextId.ACHI_ARCADE_GAMES, 100),
     ];
 
     public static Leaderboard[] Leaderboards(ServiceConfig c) =>
     [
-        new(c.leaderStage, "Stages cleared"),
-        new(c.leaderArcade, "Arcade best score"),
+        new(c.leaderStage, TextId.LEADER_STAGES),
+        new(c.leaderArcade, TextId.LEADER_ARCADE),
     ];
 
     /// <summary>The step total of <paramref name="achiId"/>; 0 for an id the game does not use.</summary>

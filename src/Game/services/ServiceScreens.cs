@@ -21,10 +21,10 @@ public static class ServiceScreens
             int steps = Math.Min(service.StepsOf(a.Id), a.Total);
             if (done) steps = a.Total;
             UIArt.MakeImage("Star", row, done ? "Stars/star_large" : "Stars/star_large_empty", new Vec2(-240, 4), new Vec2(48, 48));
-            UIArt.MakeLabel("Name", row, a.Title, new Vec2(-20, 14), new Vec2(340, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
-                align: TextAnchor.MiddleLeft);
-            UIArt.MakeLabel("Progress", row, done ? "Unlocked" : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.Total.ToString(CultureInfo.InvariantCulture),
-                new Vec2(160, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight);
+            Fitted(UIArt.MakeLabel("Name", row, a.Title, new Vec2(-20, 14), new Vec2(340, 36), 26, done ? UIArt.TextPrimary : UIArt.TextSecondary,
+                align: TextAnchor.MiddleLeft));
+            Fitted(UIArt.MakeLabel("Progress", row, done ? XmlLocalization.GetValue(TextId.SHELL_UNLOCKED) : steps.ToString(CultureInfo.InvariantCulture) + " / " + a.Total.ToString(CultureInfo.InvariantCulture),
+                new Vec2(160, 14), new Vec2(160, 36), 22, done ? UIArt.Accent : UIArt.TextSecondary, align: TextAnchor.MiddleRight));
             ShellCards.ProgressBar(row, new Vec2(25, -20), new Vec2(430, 8), a.Total > 0 ? (float)steps / a.Total : 0f);
             y -= RowHeight;
         }
@@ -39,7 +39,7 @@ public static class ServiceScreens
         foreach (var l in list)
         {
             var well = UIArt.MakeImage(l.Id, face, "Popup/panel", new Vec2(0, y), new Vec2(520, RowHeight - 8));
-            UIArt.MakeLabel("Name", well.node, l.Title, new Vec2(-70, 0), new Vec2(340, 40), 26, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+            Fitted(UIArt.MakeLabel("Name", well.node, l.Title, new Vec2(-70, 0), new Vec2(340, 40), 26, UIArt.TextPrimary, align: TextAnchor.MiddleLeft));
             var best = service.BestOf(l.Id);
             UIArt.MakeLabel("Best", well.node, best is long b ? b.ToString("N0", CultureInfo.InvariantCulture) : "\u2014",
                 new Vec2(170, 0), new Vec2(160, 44), 34, UIArt.Accent2, align: TextAnchor.MiddleRight);
@@ -47,6 +47,8 @@ public static class ServiceScreens
         }
         return frame.Finish();
     }
+
+    private static void Fitted(Text label) => TextFit.Fit(label, label.fontSize);
 
     private static float Top(int rows) => (rows - 1) * RowHeight * 0.5f + 6f;
 
@@ -59,8 +61,10 @@ public static class ServiceScreens
         var title = UIArt.MakeImage("Title", face, "Caption/en/" + caption, new Vec2(0, h * 0.5f - 56));
         title.rectTransform.sizeDelta *= 0.8f;
         CaptionSwap.On(title, caption);
-        var who = service.IsSignedIn && service.PlayerName.Length > 0 ? "Signed in as " + service.PlayerName : "Kept on this computer";
-        UIArt.MakeLabel("Player", face, who, new Vec2(0, -h * 0.5f + 40), new Vec2(500, 30), 20, UIArt.TextSecondary, bold: false);
+        var who = service.IsSignedIn && service.PlayerName.Length > 0
+            ? XmlLocalization.Format(TextId.SHELL_SIGNED_IN_AS, service.PlayerName)
+            : XmlLocalization.GetValue(TextId.SHELL_KEPT_LOCALLY);
+        Fitted(UIArt.MakeLabel("Player", face, who, new Vec2(0, -h * 0.5f + 40), new Vec2(500, 30), 20, UIArt.TextSecondary, bold: false));
         UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(256, h * 0.5f - 34), () => { ShellCards.Click(); ShellCards.Instance.CloseModal(f.Root); }, new Vec2(72, 72));
         return face;
     }

@@ -7,12 +7,16 @@ public sealed partial class ShellCards
 {
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
+    /// <summary>A one-line label of text <paramref name="id"/>, set smaller when the words would not fit.</summary>
+    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color) =>
+        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color), id);
+
     private Node BuildVideo()
     {
         var f = PopupFrame.Create("ShellVideo", node, new Vec2(520, 520));
         var face = f.Face;
-        UIArt.MakeLabel("Caption", face, "REWARDED VIDEO", new Vec2(0, 210), new Vec2(400, 34), 22, UIArt.TextSecondary);
-        _videoCaption = UIArt.MakeLabel("Title", face, "Watch to the end", new Vec2(0, 160), new Vec2(440, 56), 40, UIArt.TextPrimary);
+        Words("Caption", face, TextId.SHELL_VIDEO_CAPTION, new Vec2(0, 210), new Vec2(400, 34), 22, UIArt.TextSecondary);
+        _videoCaption = Words("Title", face, TextId.SHELL_VIDEO_WATCH, new Vec2(0, 160), new Vec2(440, 56), 40, UIArt.TextPrimary);
 
         var ring = UIArt.MakeImage("Ring", face, "Popup/panel", new Vec2(0, 20), new Vec2(180, 180));
         ring.color = Rgba.FromHex("#FFF3EC");
@@ -33,16 +37,16 @@ public sealed partial class ShellCards
     {
         var f = PopupFrame.Create("ShellInterstitial", node, new Vec2(560, 600));
         var face = f.Face;
-        UIArt.MakeLabel("Caption", face, "FROM THE FOLDWISE DESK", new Vec2(0, 250), new Vec2(460, 34), 22, UIArt.TextSecondary);
+        Words("Caption", face, TextId.SHELL_AD_CAPTION, new Vec2(0, 250), new Vec2(460, 34), 22, UIArt.TextSecondary);
         UIArt.MakeImage("Star0", face, "Stars/star_large", new Vec2(-120, 130), new Vec2(96, 96));
         UIArt.MakeImage("Star1", face, "Stars/star_large", new Vec2(0, 150), new Vec2(112, 112));
         UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
-        UIArt.MakeLabel("Title", face, "Foldwise", new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
-        var line = UIArt.MakeLabel("Text", face, "More puzzles soon: new sheets to fold, cut and match.",
+        Words("Title", face, TextId.GAME_NAME, new Vec2(0, 30), new Vec2(480, 70), 56, UIArt.TextPrimary);
+        var line = UIArt.MakeLabel("Text", face, XmlLocalization.GetValue(TextId.SHELL_AD_TEXT),
             new Vec2(0, -82), new Vec2(460, 112), 28, UIArt.TextSecondary, bold: false);
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
         var skip = UIArt.MakeButton("ButtonSkip", face, "Buttons/accent", new Vec2(0, -200), () => { Click(); CloseInterstitial(); }, new Vec2(240, 88));
-        UIArt.MakeLabel("Label", skip.node, "Skip", new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
+        Words("Label", skip.node, TextId.SHELL_SKIP, new Vec2(0, 4), new Vec2(220, 60), 36, Rgba.FromHex("#FFFFFF"));
         _interstitialCount = UIArt.MakeLabel("Count", face, "", new Vec2(0, -268), new Vec2(400, 30), 20, UIArt.TextSecondary, bold: false);
         return f.Finish();
     }
@@ -92,7 +96,7 @@ public sealed partial class ShellCards
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
         panel.rectTransform.pivot = new Vec2(0.5f, 1);
         UIArt.MakeImage("Star", panel.node, "Stars/star_large", new Vec2(-180, 0), new Vec2(40, 40));
-        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), 26, UIArt.TextPrimary);
+        label = UIArt.MakeLabel("Text", panel.node, "", new Vec2(20, 0), new Vec2(360, 44), ToastTextSize, UIArt.TextPrimary);
         return panel.node;
     }
 
@@ -109,7 +113,7 @@ public sealed partial class ShellCards
         if (IsInterstitialOpen && _interstitialCount != null)
         {
             int left = (int)MathF.Ceiling(_interstitialLeft);
-            if (left != _interstitialShown) _interstitialCount.text = "Closes in " + left.ToString(CultureInfo.InvariantCulture) + " s";
+            if (left != _interstitialShown) _interstitialCount.text = XmlLocalization.Format(TextId.SHELL_CLOSES_IN, left);
             _interstitialShown = left;
         }
     }
@@ -118,7 +122,7 @@ public sealed partial class ShellCards
     {
         if (_videoCaption != null)
         {
-            _videoCaption.text = "Reward earned";
+            TextFit.Set(_videoCaption, XmlLocalization.GetValue(TextId.SHELL_VIDEO_EARNED), 40);
             _videoCaption.color = UIArt.Accent;
         }
         if (_videoCount != null) _videoCount.text = "\u2713";

@@ -147,11 +147,13 @@ public sealed partial class ShellCards : Component
         _mediumRect?.SetActive(shown);
     }
 
+    private const int ToastTextSize = 26;
+
     /// <summary>A short note at the top of the window that lets every click through (the service's "signed in").</summary>
     public void ShowToast(string text)
     {
         if (_toast == null || !_toast.IsAlive) _toast = BuildToast(out _toastText);
-        _toastText!.text = text;
+        TextFit.Set(_toastText, text, ToastTextSize);
         _toastLeft = ToastSeconds;
         _toast.SetActive(true);
         _toast.SetAsLastSibling();

@@ -196,18 +196,30 @@ public sealed class CNumber : Component
         }
         else
         {
+            if (_imgNums != null) _gather.Clear();
             for (int i = 0; i < count; i++)
             {
                 var slot = _numModel.Instantiate(node);
                 slot.localPosition = Vec3.Zero;
-                slot.GetComponent<Image>()?.SetNativeSize();
+                var img = slot.GetComponent<Image>();
+                img?.SetNativeSize();
+                if (img != null && _imgNums != null) _gather.Add(img);
+            }
+            // Slots a shorter number hid are still part of the row: gathering the shown images
+            // again would drop them, and a row left one slot short loses its percent sign
+            // (57, then 0, then 100 showed "100" without the sign).
+            if (_imgNums != null)
+            {
+                node.localScale = new Vec3(_fontScale, _fontScale, _fontScale);
+                _imgNums = [.. _imgNums, .. _gather];
+                return;
             }
         }
         node.localScale = new Vec3(_fontScale, _fontScale, _fontScale);
         Gather();
     }
 
-    // The slots are the images shown under this object now; hidden ones stay out of the row.
+    // The first row is the images shown under this object; hidden ones stay out of it.
     private void Gather()
     {
         _gather.Clear();

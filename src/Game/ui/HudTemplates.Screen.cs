@@ -33,20 +33,20 @@ public static partial class HudTemplates
 
         ui._arcade = new Node("Arcade", top);
         ui._arcade.AddComponent<RectTransform>().Stretch();
-        Label(ui._arcade, "RoundCaption", "ROUND", 22, true, TextSecondary, TextAnchor.MiddleLeft,
+        Words(ui._arcade, "RoundCaption", TextId.HUD_ROUND, 22, true, TextSecondary, TextAnchor.MiddleLeft,
             new Vec2(0, 1), new Vec2(44, TopCaptionY), new Vec2(200, 32));
         ui._texArcadeRound = Label(ui._arcade, "Round", "1", 44, true, TextPrimary, TextAnchor.MiddleLeft,
             new Vec2(0, 1), new Vec2(44, TopValueY), new Vec2(200, 56));
-        Label(ui._arcade, "ScoreCaption", "SCORE", 22, true, TextSecondary, TextAnchor.MiddleCenter,
+        Words(ui._arcade, "ScoreCaption", TextId.HUD_SCORE, 22, true, TextSecondary, TextAnchor.MiddleCenter,
             new Vec2(0.5f, 1), new Vec2(0, TopCaptionY), new Vec2(240, 32));
         ui._texArcadeScore = Label(ui._arcade, "Score", "0", 44, true, Accent2, TextAnchor.MiddleCenter,
             new Vec2(0.5f, 1), new Vec2(0, TopValueY), new Vec2(240, 56));
-        Label(ui._arcade, "BestCaption", "BEST", 22, true, TextSecondary, TextAnchor.MiddleRight,
+        Words(ui._arcade, "BestCaption", TextId.HUD_BEST, 22, true, TextSecondary, TextAnchor.MiddleRight,
             new Vec2(0.5f, 1), new Vec2(-6, BestY), new Vec2(120, 30));
         ui._texArcadeBestScore = Label(ui._arcade, "Best", "0", 22, true, TextSecondary, TextAnchor.MiddleLeft,
             new Vec2(0.5f, 1), new Vec2(6, BestY), new Vec2(120, 30));
 
-        Label(top, "FoldsCaption", "FOLDS LEFT", 22, true, TextSecondary, TextAnchor.MiddleRight,
+        Words(top, "FoldsCaption", TextId.HUD_FOLDS_LEFT, 22, true, TextSecondary, TextAnchor.MiddleRight,
             new Vec2(1, 1), new Vec2(-44, TopCaptionY), new Vec2(240, 32));
         ui._textMoveCount = Label(top, "Folds", "0", 44, true, TextPrimary, TextAnchor.MiddleRight,
             new Vec2(1, 1), new Vec2(-44, TopValueY), new Vec2(200, 56));
@@ -126,6 +126,7 @@ public static partial class HudTemplates
         img.raycastTarget = false;
         var rt = Rect(n, new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(440, 200));
         img.SetNativeSize();
+        StampWords.On(img, sprite);
         return rt;
     }
 }

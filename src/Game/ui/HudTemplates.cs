@@ -125,4 +125,8 @@ public static partial class HudTemplates
         Rect(t.node, anchor, new Vec2(px, 0.5f), pos, box);
         return t;
     }
+
+    /// <summary>A <see cref="Label"/> whose words are text <paramref name="id"/> in the game's language.</summary>
+    internal static Text Words(Node parent, string name, int id, int size, bool bold, Rgba color, TextAnchor align,
+        Vec2 anchor, Vec2 pos, Vec2 box) => LocalizedText.On(Label(parent, name, "", size, bold, color, align, anchor, pos, box), id);
 }

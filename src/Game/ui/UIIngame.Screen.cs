@@ -49,7 +49,7 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                if (_texStageLevel != null) _texStageLevel.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", "Level", gm.level);
+                if (_texStageLevel != null) _texStageLevel.text = XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);

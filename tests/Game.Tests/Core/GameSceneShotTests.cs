@@ -43,10 +43,14 @@ public sealed class GameSceneShotTests : IDisposable
         return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
     }
 
-    private bool IsSheet(Vec2 world)
+    private bool IsSheet(Vec2 world) => Is(world, _f.Game._matFace.color);
+
+    // A flap turned over shows the back of the paper.
+    private bool IsBack(Vec2 world) => Is(world, _f.Game._matBack.color);
+
+    private bool Is(Vec2 world, Rgba c)
     {
         var (r, g, b) = PixelAt(world);
-        var c = _f.Game._matFace.color;
         return Math.Abs(r - c.r * 255) < 8 && Math.Abs(g - c.g * 255) < 8 && Math.Abs(b - c.b * 255) < 8;
     }
 
@@ -71,7 +75,7 @@ public sealed class GameSceneShotTests : IDisposable
         Save("drag.png");
         Assert.True(_f.Game._isDraw);
         Assert.False(IsSheet(new Vec2(1.95f, 1.95f))); // the corner has left its place...
-        Assert.True(IsSheet(new Vec2(1.2f, 1.2f)));    // ...and lies mirrored on top
+        Assert.True(IsBack(new Vec2(1.2f, 1.2f)));     // ...and lies mirrored on top, back up
         var flap = _f.Game.m_ListFoldPaper[0];
         Assert.True(flap.node.activeInHierarchy);
         Assert.True(flap.node.position.Z > _f.Game.m_ListPaper[0].node.position.Z);
@@ -82,6 +86,6 @@ public sealed class GameSceneShotTests : IDisposable
         Assert.Equal(1, _f.Game._foldCount);
         Assert.Equal(2, _f.Game.m_ListPaper.Count);
         Assert.False(IsSheet(new Vec2(1.95f, 1.95f)));
-        Assert.True(IsSheet(new Vec2(1.2f, 1.2f)));
+        Assert.True(IsBack(new Vec2(1.2f, 1.2f)));
     }
 }

@@ -39,7 +39,8 @@ public sealed class LevelReaderTests
         var first = f.Game.listHintData[0];
         Assert.Equal([0, 1], first.ListDepth);
         Assert.Equal(new Vec3(0, 2, 0), first.ListVertices[1][1]);
-        Assert.Equal(0, first.gameDepth);
+        // The depth counter the sheet needs: one above its highest piece.
+        Assert.Equal(2, first.gameDepth);
         Assert.Equal([0, 3], f.Game.listHintData[1].ListDepth);
         Assert.Equal(3, f.Tools._level);
         Assert.Equal((int)GameModeType.STAGE, f.Tools._gametype);
@@ -226,6 +227,8 @@ public sealed class LevelReaderTests
     {
         var written = MapTools.Vector3StringFomat(new Vec3(x, y, z));
         Assert.Equal(text, written);
+        // The geometry helper's point text is the level writer's, digit for digit.
+        Assert.Equal(text, Etc.Vector3StringFomat(new Vec3(x, y, z)));
         var back = Etc.Vector3Parsing(written);
         Assert.Equal(x, back.X, 6e-7f * MathF.Max(1f, MathF.Abs(x)));
         Assert.Equal(y, back.Y, 6e-7f * MathF.Max(1f, MathF.Abs(y)));

@@ -74,6 +74,7 @@ public static class ShippedLevels
         var home = Path.Combine(Path.GetTempPath(), "fw-levels-" + Guid.NewGuid().ToString("N"));
         var app = new App(new HeadlessBackend(), new AppOptions { Home = home, DataRoot = dataRoot, LogToStderr = false });
         Scenes.Register(app);
+        XmlLocalization.Create();
         GameManager.Instance.gameMode = mode;
         GameManager.Instance.level = level;
         app.LoadSceneNow("GameScene");

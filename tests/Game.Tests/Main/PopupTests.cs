@@ -175,10 +175,12 @@ public sealed class PopupTests
     }
 
     [Theory]
-    [InlineData("ko", "Sprites/Caption/ko/continue")]
-    [InlineData("ja", "Sprites/Caption/ja/continue")]
-    [InlineData("fr", "Sprites/Caption/en/continue")]
-    public void The_continue_button_speaks_the_players_language(string language, string sprite)
+    [InlineData("ko", "Sprites/Caption/ko/continue", null)]
+    [InlineData("ja", "Sprites/Caption/ja/continue", null)]
+    [InlineData("en", "Sprites/Caption/en/continue", null)]
+    [InlineData("fr", "Sprites/Caption/blank/continue", "Continuer")]
+    [InlineData("th", "Sprites/Caption/blank/continue", "เล่นต่อ")]
+    public void The_continue_button_speaks_the_players_language(string language, string sprite, string? words)
     {
         var home = PlayerTestApp.NewHome();
         try
@@ -191,6 +193,9 @@ public sealed class PopupTests
             UIManager.Instance.showPopup(Def.POPUP_CONTINUE);
             var p = t.app.Find("UIPopup")!.Find(Def.POPUP_CONTINUE)!.GetComponent<ContinuePopup>()!;
             Assert.Equal(sprite, p._imgContinue!.sprite!.name);
+            // Languages without drawn captions get the words written on the wordless face.
+            var label = p._imgContinue.node.Find(CaptionFace.LabelName)?.GetComponent<Text>();
+            Assert.Equal(words, label != null && label.node.activeSelf ? label.text : null);
         }
         finally { PlayerTestApp.DeleteHome(home); }
     }

@@ -76,27 +76,51 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData("ko")]
-    [InlineData("ja")]
-    [InlineData("fr")]
-    public void Tab_faces_are_in_the_games_language(string lang)
+    [InlineData("ko", Def.COLOR)]
+    [InlineData("ja", Def.COLOR)]
+    [InlineData("en", Def.COLOR)]
+    // Before any tab was asked for, the shop opens on the hints, in the player's language too.
+    [InlineData("ko", 0)]
+    [InlineData("ja", 0)]
+    public void Tab_faces_are_in_the_games_language(string lang, int shopMode)
     {
         using var t = new PlayerTestApp(language: lang);
         Scenes.Register(t.app);
         t.app.LoadSceneNow(Def.SCENE_MAIN);
         t.app.Step();
-        t.game.shopMode = Def.COLOR;
+        t.game.shopMode = shopMode;
         UIManager.Instance.showPopup(Def.POPUP_SHOP);
         t.Steps(1);
         var shop = t.app.Find("UIPopup")!.Find(Def.POPUP_SHOP)!.GetComponent<ShopPopup>()!;
-        var (hintOff, colorOn) = lang switch
+        bool colour = shopMode == Def.COLOR;
+        var (hint, color) = lang switch
         {
-            "ko" => (shop._sprHintOff_ko, shop._sprColorOn_ko),
-            "ja" => (shop._sprHintOff_jp, shop._sprColorOn_jp),
-            _ => (shop._sprHintOff, shop._sprColorOn),
+            "ko" => colour ? (shop._sprHintOff_ko, shop._sprColorOn_ko) : (shop._sprHintOn_ko, shop._sprColorOff_ko),
+            "ja" => colour ? (shop._sprHintOff_jp, shop._sprColorOn_jp) : (shop._sprHintOn_jp, shop._sprColorOff_jp),
+            _ => colour ? (shop._sprHintOff, shop._sprColorOn) : (shop._sprHintOn, shop._sprColorOff),
         };
-        Assert.Same(hintOff, shop._imgHintButton!.sprite);
-        Assert.Same(colorOn, shop._imgColorButton!.sprite);
+        Assert.Same(hint, shop._imgHintButton!.sprite);
+        Assert.Same(color, shop._imgColorButton!.sprite);
+    }
+
+    [Theory]
+    [InlineData("fr", "Indices", "Couleurs")]
+    [InlineData("hi", "संकेत", "रंग")]
+    public void Tabs_in_other_languages_write_their_words_on_the_wordless_faces(string lang, string hints, string colours)
+    {
+        using var t = new PlayerTestApp(language: lang);
+        Scenes.Register(t.app);
+        t.app.LoadSceneNow(Def.SCENE_MAIN);
+        t.app.Step();
+        UIManager.Instance.showPopup(Def.POPUP_SHOP);
+        t.Steps(1);
+        var shop = t.app.Find("UIPopup")!.Find(Def.POPUP_SHOP)!.GetComponent<ShopPopup>()!;
+        Assert.Equal("Sprites/Caption/blank/tab_hint_on", shop._imgHintButton!.sprite!.name);
+        Assert.Equal("Sprites/Caption/blank/tab_color_off", shop._imgColorButton!.sprite!.name);
+        Assert.Equal(hints, shop._imgHintButton.node.Find(CaptionFace.LabelName)!.GetComponent<Text>()!.text);
+        Assert.Equal(colours, shop._imgColorButton.node.Find(CaptionFace.LabelName)!.GetComponent<Text>()!.text);
+        shop.ButtonColor();
+        Assert.Equal("Sprites/Caption/blank/tab_color_on", shop._imgColorButton.sprite!.name);
     }
 
     [Fact]

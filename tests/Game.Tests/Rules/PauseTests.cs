@@ -191,5 +191,7 @@ public sealed class PauseTests
         t.Steps(2);
         Assert.NotNull(t.app.FindObjectOfType<UIStageSelect>());
         Assert.Null(CGame.Instance);
+        // The release of the home click reaches no torn-down sheet: leaving logs no warning.
+        Assert.Empty(t.app.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 }

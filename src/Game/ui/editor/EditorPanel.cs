@@ -42,7 +42,7 @@ public sealed class EditorPanel : Component
         var marks = new Node("EditorMarks").AddComponent<EditorPointMarks>();
         marks._sprite = UIArt.LoadSprite("Game/dot_white");
         Refresh();
-        SetStatus("Editor: load a level or draw an outline", false);
+        SetStatus(XmlLocalization.GetValue(TextId.EDITOR_READY), false);
     }
 
     protected override void Update()
@@ -83,9 +83,9 @@ public sealed class EditorPanel : Component
         string? problem = Capture(() => game.LoadLevel(_mode, _levelNumber), warningsOnly: true);
         game._ingameUi?.SetTextMoveCount(game._moveLimit - game._foldCount);
         game.RecordStart();
-        if (problem != null) SetStatus(problem, true);
-        else SetStatus(string.Format(CultureInfo.InvariantCulture, "Loaded {0} {1}: {2} line(s), {3} fold(s)",
-            ModeName(_mode), _levelNumber, tools._resultVec3Lines.Count, game.listHintData.Count), false);
+        // The reason is the loader's own line (a missing file names its path), behind the player's words.
+        if (problem != null) SetStatus(XmlLocalization.GetValue(TextId.EDITOR_LOAD_FAILED) + ": " + problem, true);
+        else SetStatus(XmlLocalization.Format(TextId.EDITOR_LOADED, ModeName(_mode), _levelNumber, tools._resultVec3Lines.Count, game.listHintData.Count), false);
     }
 
     // ---- outline lines ----
@@ -96,10 +96,10 @@ public sealed class EditorPanel : Component
         var tools = Tools;
         var game = CGame.Instance;
         if (tools == null || game == null || tools.isDraw) return;
-        if (game.m_IsBeganFold) { SetStatus("Finish the fold first", true); return; }
+        if (game.m_IsBeganFold) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_FINISH_FOLD), true); return; }
         tools.BeganDrawDottedLine();
-        if (tools.isDraw) SetStatus("Drawing: click the sheet to add points, then End line", false);
-        else SetStatus("Cannot draw now: folding is stopped", true);
+        if (tools.isDraw) SetStatus(XmlLocalization.GetValue(TextId.EDITOR_DRAWING), false);
+        else SetStatus(XmlLocalization.GetValue(TextId.EDITOR_CANNOT_DRAW), true);
     }
 
     public void ButtonEnd()
@@ -109,8 +109,8 @@ public sealed class EditorPanel : Component
         if (tools == null || !tools.isDraw) return;
         int lines = tools._resultVec3Lines.Count, points = tools._resultLines.Count;
         tools.EndDrawDottedLine();
-        if (tools._resultVec3Lines.Count > lines) SetStatus("Line kept: " + Num(points) + " points", false);
-        else SetStatus("No line kept: a line needs at least 3 points", true);
+        if (tools._resultVec3Lines.Count > lines) SetStatus(XmlLocalization.Format(TextId.EDITOR_LINE_KEPT, points), false);
+        else SetStatus(XmlLocalization.GetValue(TextId.EDITOR_LINE_SHORT), true);
     }
 
     public void ButtonUndoPoint()
@@ -118,9 +118,9 @@ public sealed class EditorPanel : Component
         Click();
         var tools = Tools;
         if (tools == null || !tools.isDraw) return;
-        if (tools._resultLines.Count == 0) { SetStatus("No point to take back", true); return; }
+        if (tools._resultLines.Count == 0) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_NO_POINT), true); return; }
         tools.UndoDotLine();
-        SetStatus("Point taken back: " + Num(tools._resultLines.Count) + " left", false);
+        SetStatus(XmlLocalization.Format(TextId.EDITOR_POINT_BACK, tools._resultLines.Count), false);
     }
 
     public void ButtonDelete()
@@ -129,7 +129,7 @@ public sealed class EditorPanel : Component
         var tools = Tools;
         if (tools == null || tools.isDraw) return;
         tools.DeleteDottedLine();
-        SetStatus("All outline lines removed", false);
+        SetStatus(XmlLocalization.GetValue(TextId.EDITOR_DELETED), false);
     }
 
     // ---- save and solution ----
@@ -143,7 +143,7 @@ public sealed class EditorPanel : Component
         Click();
         if (!Ready(out var game, out var tools)) return;
         // A level of no folds would end before the player could touch it.
-        if (game._foldCount <= 0) { SetStatus("Fold the sheet to the solution first", true); return; }
+        if (game._foldCount <= 0) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_FOLD_FIRST), true); return; }
         game.CheckingResultPoint();
         game.mResult?.TestSave();
         var lines = new List<string>();
@@ -151,8 +151,12 @@ public sealed class EditorPanel : Component
         string last = lines.Count > 0 ? lines[^1] : "Failed Save MapFile";
         bool ok = last == "Save Complete !! Reflash Please!!";
         // A failure names its reason, the line logged before the last one.
-        if (ok) SetStatus(last + "  (" + ModeName(_mode) + " " + Num(_levelNumber) + ")", false);
-        else SetStatus(lines.Count > 1 ? last + ": " + lines[0] : last, true);
+        if (ok) SetStatus(XmlLocalization.Format(TextId.EDITOR_SAVED, ModeName(_mode), _levelNumber), false);
+        else
+        {
+            var words = XmlLocalization.GetValue(TextId.EDITOR_SAVE_FAILED);
+            SetStatus(lines.Count > 1 ? words + ": " + lines[0] : words, true);
+        }
     }
 
     public void ButtonHintIndex(int step)
@@ -171,10 +175,10 @@ public sealed class EditorPanel : Component
         Click();
         if (!Ready(out var game, out var tools)) return;
         int count = game.listHintData.Count;
-        if (count == 0) { SetStatus("No solution loaded", true); return; }
+        if (count == 0) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_NO_SOLUTION), true); return; }
         tools._hintIndex = Math.Clamp(tools._hintIndex, 0, count - 1);
         tools.LoadHint();
-        SetStatus(string.Format(CultureInfo.InvariantCulture, "Solution after fold {0} of {1}", tools._hintIndex + 1, count), false);
+        SetStatus(XmlLocalization.Format(TextId.EDITOR_SOLUTION_STEP, tools._hintIndex + 1, count), false);
     }
 
     // ---- helpers ----
@@ -185,8 +189,8 @@ public sealed class EditorPanel : Component
         game = CGame.Instance;
         tools = Tools;
         if (game == null || tools == null) return false;
-        if (tools.isDraw) { SetStatus("End the line first", true); return false; }
-        if (game.m_IsBeganFold) { SetStatus("Finish the fold first", true); return false; }
+        if (tools.isDraw) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_END_FIRST), true); return false; }
+        if (game.m_IsBeganFold) { SetStatus(XmlLocalization.GetValue(TextId.EDITOR_FINISH_FOLD), true); return false; }
         return true;
     }
 
@@ -221,7 +225,9 @@ public sealed class EditorPanel : Component
         while (_textStatus.fontSize > MinStatusFontSize && _textStatus.preferredWidth > room) _textStatus.fontSize--;
     }
 
-    public static string ModeName(GameModeType mode) => mode == GameModeType.ARCADE ? "arcade" : "stage";
+    /// <summary>The level set's name as the status line writes it, in the game's language.</summary>
+    public static string ModeName(GameModeType mode) =>
+        XmlLocalization.GetValue(mode == GameModeType.ARCADE ? TextId.EDITOR_MODE_ARCADE : TextId.EDITOR_MODE_STAGE);
 
     // What the labels last showed; nothing yet.
     private int _shownLevel = -1;
@@ -253,8 +259,8 @@ public sealed class EditorPanel : Component
             if (_shownInfo != info)
             {
                 _shownInfo = info;
-                _textInfo.text = string.Format(CultureInfo.InvariantCulture, "folds {0}   lines {1}   points {2}{3}",
-                    info.Item1, info.Item2, info.Item3, drawing ? "   drawing" : "");
+                var counts = XmlLocalization.Format(TextId.EDITOR_INFO, info.Item1, info.Item2, info.Item3);
+                _textInfo.text = drawing ? counts + "   " + XmlLocalization.GetValue(TextId.EDITOR_INFO_DRAWING) : counts;
             }
         }
 

@@ -40,27 +40,27 @@ public static class EditorTemplates
             new Vec2(FaceWidth + 2 * CardInsetSide, FaceHeight + CardInsetTop + CardInsetBottom), hit: true);
 
         // Row 1: the mode, the level number, loading it.
-        p._btnStage = TextButton(root, "ButtonStage", "STAGE", "Buttons/accent2", new Vec2(-272, Row1), 122, () => p.ButtonMode(GameModeType.STAGE));
-        p._btnArcade = TextButton(root, "ButtonArcade", "ARCADE", "Buttons/white", new Vec2(-144, Row1), 122, () => p.ButtonMode(GameModeType.ARCADE));
+        p._btnStage = TextButton(root, "ButtonStage", TextId.EDITOR_STAGE, "Buttons/accent2", new Vec2(-272, Row1), 122, () => p.ButtonMode(GameModeType.STAGE));
+        p._btnArcade = TextButton(root, "ButtonArcade", TextId.EDITOR_ARCADE, "Buttons/white", new Vec2(-144, Row1), 122, () => p.ButtonMode(GameModeType.ARCADE));
         p._btnLevelDown = TextButton(root, "ButtonLevelDown", "-", "Buttons/white", new Vec2(-30, Row1), 64, () => p.ButtonLevel(-1));
         p._textLevel = UIArt.MakeLabel("Level", root, "1", new Vec2(48, Row1), new Vec2(84, ButtonHeight), 34, UIArt.TextPrimary);
         p._btnLevelUp = TextButton(root, "ButtonLevelUp", "+", "Buttons/white", new Vec2(126, Row1), 64, () => p.ButtonLevel(1));
-        p._btnLoad = TextButton(root, "ButtonLoad", "LOAD", "Buttons/accent2", new Vec2(254, Row1), 156, p.ButtonLoad);
-        Caption(root, "LevelCaption", "LEVEL", new Vec2(48, Row1 + 40));
+        p._btnLoad = TextButton(root, "ButtonLoad", TextId.EDITOR_LOAD, "Buttons/accent2", new Vec2(254, Row1), 156, p.ButtonLoad);
+        Caption(root, "LevelCaption", TextId.EDITOR_NUMBER, new Vec2(48, Row1 + 40));
 
         // Row 2: the outline being drawn.
-        p._btnDraw = TextButton(root, "ButtonDraw", "DRAW LINE", "Buttons/accent2", new Vec2(-252, Row2), 156, p.ButtonDraw);
-        p._btnEnd = TextButton(root, "ButtonEnd", "END LINE", "Buttons/accent2", new Vec2(-84, Row2), 156, p.ButtonEnd);
-        p._btnUndoPoint = TextButton(root, "ButtonUndoPoint", "UNDO POINT", "Buttons/white", new Vec2(84, Row2), 156, p.ButtonUndoPoint);
-        p._btnDelete = TextButton(root, "ButtonDelete", "DELETE LINES", "Buttons/warning", new Vec2(252, Row2), 156, p.ButtonDelete);
+        p._btnDraw = TextButton(root, "ButtonDraw", TextId.EDITOR_DRAW, "Buttons/accent2", new Vec2(-252, Row2), 156, p.ButtonDraw);
+        p._btnEnd = TextButton(root, "ButtonEnd", TextId.EDITOR_END, "Buttons/accent2", new Vec2(-84, Row2), 156, p.ButtonEnd);
+        p._btnUndoPoint = TextButton(root, "ButtonUndoPoint", TextId.EDITOR_UNDO_POINT, "Buttons/white", new Vec2(84, Row2), 156, p.ButtonUndoPoint);
+        p._btnDelete = TextButton(root, "ButtonDelete", TextId.EDITOR_DELETE, "Buttons/warning", new Vec2(252, Row2), 156, p.ButtonDelete);
 
         // Row 3: a step of the solution, and saving.
-        Caption(root, "HintCaption", "HINT", new Vec2(-300, Row3));
+        Caption(root, "HintCaption", TextId.EDITOR_HINT, new Vec2(-300, Row3));
         p._btnHintDown = TextButton(root, "ButtonHintDown", "-", "Buttons/white", new Vec2(-236, Row3), 64, () => p.ButtonHintIndex(-1));
         p._textHint = UIArt.MakeLabel("Hint", root, "-", new Vec2(-158, Row3), new Vec2(92, ButtonHeight), 28, UIArt.TextPrimary);
         p._btnHintUp = TextButton(root, "ButtonHintUp", "+", "Buttons/white", new Vec2(-80, Row3), 64, () => p.ButtonHintIndex(1));
-        p._btnShowHint = TextButton(root, "ButtonShowHint", "SHOW", "Buttons/white", new Vec2(30, Row3), 124, p.ButtonShowHint);
-        p._btnSave = TextButton(root, "ButtonSave", "SAVE", "Buttons/accent", new Vec2(252, Row3), 156, p.ButtonSave);
+        p._btnShowHint = TextButton(root, "ButtonShowHint", TextId.EDITOR_SHOW, "Buttons/white", new Vec2(30, Row3), 124, p.ButtonShowHint);
+        p._btnSave = TextButton(root, "ButtonSave", TextId.EDITOR_SAVE, "Buttons/accent", new Vec2(252, Row3), 156, p.ButtonSave);
 
         // The last command's report and the counts of the level being made.
         p._textStatus = UIArt.MakeLabel("Status", root, "", new Vec2(0, StatusY), new Vec2(FaceWidth - 48, 32), 22, UIArt.TextPrimary,
@@ -72,18 +72,27 @@ public static class EditorTemplates
         return p;
     }
 
-    private static Button TextButton(Node parent, string name, string text, string sprite, Vec2 pos, float width, Action onClick)
+    private static Button TextButton(Node parent, string name, string text, string sprite, Vec2 pos, float width, Action onClick) =>
+        TextButton(parent, name, text, 0, sprite, pos, width, onClick);
+
+    /// <summary>A button whose words are text <paramref name="id"/> in the game's language.</summary>
+    private static Button TextButton(Node parent, string name, int id, string sprite, Vec2 pos, float width, Action onClick) =>
+        TextButton(parent, name, "", id, sprite, pos, width, onClick);
+
+    private static Button TextButton(Node parent, string name, string text, int id, string sprite, Vec2 pos, float width, Action onClick)
     {
         var b = UIArt.MakeButton(name, parent, sprite, pos, onClick, new Vec2(width, ButtonHeight));
         bool light = sprite == "Buttons/white";
         var label = Text.CreateLabel(b.node, "Label", text, text.Length == 1 ? 34 : 21, light ? UIArt.TextPrimary : Rgba.white, true, TextAnchor.MiddleCenter);
         label.rectTransform.Stretch();
-        // The face's shadow lip sits under it; the text centres on the face above it.
+        // The face's shadow lip sits under it; the text centres on the face above it, clear of the rounded ends.
         label.rectTransform.anchoredPosition = new Vec2(0, 2);
+        label.rectTransform.sizeDelta = new Vec2(-16, 0);
         label.raycastTarget = false;
+        if (id > 0) LocalizedText.On(label, id);
         return b;
     }
 
-    private static void Caption(Node parent, string name, string text, Vec2 pos) =>
-        UIArt.MakeLabel(name, parent, text, pos, new Vec2(90, 24), 17, UIArt.TextSecondary);
+    private static void Caption(Node parent, string name, int id, Vec2 pos) =>
+        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, new Vec2(90, 24), 17, UIArt.TextSecondary), id);
 }

@@ -28,14 +28,12 @@ public sealed class BuyItem : Component
     protected override void OnEnable()
     {
         _shop ??= node.GetComponentInParent<ShopPopup>();
-        var lang = GameManager.Instance.myLanguage;
-        if (_textSeleted != null) _textSeleted.text = InUseCaption(lang);
-        if (_textSelet != null) _textSelet.text = UseCaption(lang);
+        TextFit.Set(_textSeleted, XmlLocalization.GetValue(TextId.SHOP_IN_USE), InUseSize);
+        TextFit.Set(_textSelet, XmlLocalization.GetValue(TextId.SHOP_USE), UseSize);
     }
 
-    public static string InUseCaption(string lang) => lang switch { "ko" => "사용 중", "ja" => "使用中", _ => "In use" };
-
-    public static string UseCaption(string lang) => lang switch { "ko" => "사용", "ja" => "使う", _ => "Use" };
+    /// <summary>Type sizes of the in-use and use captions as laid out; longer words are set smaller.</summary>
+    public const int InUseSize = 32, UseSize = 34;
 
     protected override void Update()
     {

@@ -1,6 +1,6 @@
 namespace Foldwise;
 
-/// <summary>A caption image that shows its Korean, Japanese or English version by the game's language each time it is shown.</summary>
+/// <summary>A caption image that shows itself in the game's language each time it is shown.</summary>
 public sealed class CaptionSwap : Component
 {
     public Image? _image;
@@ -10,8 +10,7 @@ public sealed class CaptionSwap : Component
     {
         _image ??= node.GetComponent<Image>();
         if (_image == null || _captionId.Length == 0) return;
-        var s = UIArt.Caption(_captionId, GameManager.Instance.myLanguage);
-        if (s != null) _image.sprite = s;
+        CaptionFace.Apply(_image, UIArt.Caption(_captionId, GameManager.Instance.myLanguage));
     }
 
     /// <summary>Makes <paramref name="image"/> follow the language with the caption <paramref name="captionId"/>.</summary>

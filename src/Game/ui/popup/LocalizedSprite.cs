@@ -15,8 +15,7 @@ internal static class LocalizedSprite
     public static void Apply(Image? image, Sprite? en, Sprite? ko, Sprite? ja)
     {
         if (image == null || !image.IsAlive) return;
-        var s = Pick(en, ko, ja);
-        if (s != null) image.sprite = s;
+        CaptionFace.Apply(image, Pick(en, ko, ja));
     }
 
     /// <summary>As <see cref="Apply"/>, with the first three faces when <paramref name="first"/> holds and the other three otherwise.</summary>

@@ -55,6 +55,10 @@ public static partial class PopupTemplates
         p._imgStageGood = UIArt.MakeImage("Good", stage, "Stamps/good", new Vec2(0, 10), stampSize);
         p._imgStageNotBad = UIArt.MakeImage("NotBad", stage, "Stamps/notbad", new Vec2(0, 10), stampSize);
         p._imgStageFailed = UIArt.MakeImage("Failed", stage, "Stamps/gameover", new Vec2(0, 10), stampSize);
+        StampWords.On(p._imgStagePerfect, "perfect");
+        StampWords.On(p._imgStageGood, "good");
+        StampWords.On(p._imgStageNotBad, "notbad");
+        StampWords.On(p._imgStageFailed, "gameover");
 
         p._btnStageExit = UIArt.MakeButton("ButtonStageExit", stage, "Hud/btn_list", new Vec2(-206, -296), p.ButtonStageExit);
         p._btnStageNext = UIArt.MakeCaptionButton("ButtonNext", stage, "next", "en", new Vec2(0, -296), p.ButtonStageNextLevel).node.GetComponent<Button>();
@@ -66,7 +70,7 @@ public static partial class PopupTemplates
     private static Node BuildArcadeSummary(Node face, GameOverPopup p)
     {
         var arcade = UIArt.Fill("Arcade", face).node;
-        UIArt.MakeImage("GameOver", arcade, "Stamps/gameover", new Vec2(0, 256), new Vec2(352, 160));
+        StampWords.On(UIArt.MakeImage("GameOver", arcade, "Stamps/gameover", new Vec2(0, 256), new Vec2(352, 160)), "gameover");
 
         var score = UIArt.MakeImage("ScoreWell", arcade, "Popup/panel", new Vec2(0, 110), new Vec2(460, 100));
         Caption(score.node, "ScoreCaption", "score", new Vec2(-120, 0));

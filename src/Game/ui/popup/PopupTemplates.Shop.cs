@@ -93,8 +93,8 @@ public static partial class PopupTemplates
             var faceImg = UIArt.MakeImage("ButtonFace", tile.node, "Shop/item_nogot", new Vec2(0, -72), new Vec2(220, 92));
             item._imgBuyButton = faceImg;
             // The face of the in-use state carries a tick on its left; the caption sits right of it.
-            item._textSeleted = UIArt.MakeLabel("TextSeleted", faceImg.node, "In use", new Vec2(18, 2), new Vec2(160, 70), 32, Rgba.white);
-            item._textSelet = UIArt.MakeLabel("TextSelet", faceImg.node, "Use", new Vec2(0, 2), new Vec2(180, 70), 34, Rgba.white);
+            item._textSeleted = UIArt.MakeLabel("TextSeleted", faceImg.node, "", new Vec2(18, 2), new Vec2(160, 70), BuyItem.InUseSize, Rgba.white);
+            item._textSelet = UIArt.MakeLabel("TextSelet", faceImg.node, "", new Vec2(0, 2), new Vec2(180, 70), BuyItem.UseSize, Rgba.white);
             var tag = UIArt.Rect("Ruby", faceImg.node, Vec2.Zero, new Vec2(200, 80)).node;
             UIArt.MakeImage("Icon", tag, "Ruby/ruby_small", new Vec2(-40, 2), new Vec2(32, 32));
             UIArt.MakeLabel("TextPrice", tag, BuyItem.Price.ToString(CultureInfo.InvariantCulture), new Vec2(18, 2), new Vec2(110, 60), 32, UIArt.TextPrimary);

@@ -41,7 +41,7 @@ public sealed class SettingPopup : SlidingPanelPopup
         Show(_imgYoutube, isYoutube);
         Show(_imgFaceBook, !isYoutube);
         isYoutube = !isYoutube;
-        if (_textVersion != null) _textVersion.text = "Ver  " + app.Version;
+        if (_textVersion != null) _textVersion.text = XmlLocalization.Format(TextId.SETTINGS_VERSION, app.Version);
         Show(_imgGdpr, PendingSettings.IsEU);
         SetSoundImage();
         SetBgmImage();

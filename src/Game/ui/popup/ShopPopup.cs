@@ -95,11 +95,11 @@ public sealed partial class ShopPopup : UIScreen
         _panelColor?.SetActive(type == Def.COLOR);
     }
 
-    // The tab buttons in the game's language; before a tab is chosen the template's own faces stay.
+    // The tab buttons in the game's language. Before a tab is chosen the shop shows the hint packs,
+    // as the template opens, and its tabs say so in the player's language too.
     private void ApplyTabImages()
     {
-        if (mode != Def.HINT && mode != Def.COLOR) return;
-        bool hint = mode == Def.HINT;
+        bool hint = mode != Def.COLOR;
         LocalizedSprite.ApplyEither(_imgHintButton, hint,
             _sprHintOn, _sprHintOn_ko, _sprHintOn_jp, _sprHintOff, _sprHintOff_ko, _sprHintOff_jp);
         LocalizedSprite.ApplyEither(_imgColorButton, !hint,

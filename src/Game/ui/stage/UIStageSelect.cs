@@ -174,8 +174,5 @@ public sealed class UIStageSelect : UIScreen
         _ => en,
     };
 
-    private static void SetSprite(Image? image, Sprite? sprite)
-    {
-        if (image != null && sprite != null) image.sprite = sprite;
-    }
+    private static void SetSprite(Image? image, Sprite? sprite) => CaptionFace.Apply(image, sprite);
 }
