@@ -117,6 +117,7 @@ public static class GameHost
 
             Scenes.Register(app);
             register?.Invoke(app);
+            DesktopWindow.Restore(app, sizeGiven: o.Width != null);
             PendingOthers.StartPlayer(app);
             ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
@@ -169,7 +170,6 @@ public static class GameHost
         {
             app.Step();
             n++;
-            if (app.Input.GetKeyDown(Key.F11)) app.Backend.ToggleFullscreen();
         }
     }
 

@@ -271,6 +271,29 @@ public sealed class LocalizationTests
         Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
     }
 
+    /// <summary>The settings rows, tips and medium card texts: every language filled, and a number's place kept where one is filled in.</summary>
+    [Fact]
+    public void The_desktop_texts_are_in_all_sixteen_languages_with_their_placeholders()
+    {
+        using var t = new PlayerTestApp();
+        var table = XmlLocalization.Create();
+        var ids = new List<int>();
+        for (int id = DeskText.Settings; id <= DeskText.DisplayKeys; id++) ids.Add(id);
+        ids.AddRange(DeskText.Tips);
+        int[] formatted = [DeskText.NextStage, DeskText.NextStageLine, DeskText.ArcadeBest];
+        ids.AddRange(formatted);
+        ids.AddRange([DeskText.ArcadeBestLine, DeskText.ArcadeTry, DeskText.ArcadeTryLine]);
+        foreach (var id in ids)
+            foreach (var l in AllLanguages)
+            {
+                table.m_GameLanguage = l;
+                var s = XmlLocalization.GetValue(id);
+                Assert.False(string.IsNullOrWhiteSpace(s), id + " " + l);
+                Assert.Equal(Array.IndexOf(formatted, id) >= 0, s.Contains("{0}", StringComparison.Ordinal));
+            }
+        Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("en", "Enjoying the game? Please take a moment to rate it.", "No reward this time.")]
     [InlineData("ko-KR", "게임이 마음에 드셨나요? 잠시 시간을 내어 평점을 남겨 주세요.", "이번에는 보상이 없어요.")]

@@ -41,6 +41,7 @@ RewardArt.Write(w);
 StampArt.Write(w);
 GameArt.Write(w);
 StageArt.Write(w);
+SettingsArt.Write(w);
 CaptionArt.Write(w);
 AppIconArt.Write(w, Path.GetFullPath(Path.Combine(root, "..", "..", "..")));
 ManifestWriter.Write(w);
