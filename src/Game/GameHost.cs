@@ -55,7 +55,7 @@ public static class GameHost
         }
         if (o.Replay != null && !File.Exists(o.Replay))
         {
-            Console.Error.WriteLine("foldwise: --replay file not found: " + o.Replay);
+            Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
             return 2;
         }
         Launch = o;
@@ -64,6 +64,16 @@ public static class GameHost
         if (SystemLibraries.CheckText() is { } missing)
         {
             Console.Error.WriteLine("foldwise: " + missing);
+            return 1;
+        }
+
+        var notes = new LogSink { ToStderr = false };
+        var home = App.ResolveHome(o.Home);
+        using var folderLock = DataFolderLock.Take(home, notes, out var busy);
+        if (busy != null)
+        {
+            Console.Error.WriteLine("foldwise: " + busy);
+            if (!o.Headless) BusyCard.Show(o, home);
             return 1;
         }
 
@@ -88,11 +98,11 @@ public static class GameHost
 
         using (backend)
         {
-            return RunApp(backend, o, register);
+            return RunApp(backend, o, register, notes, folderLock != null);
         }
     }
 
-    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register)
+    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register, LogSink notes, bool locked)
     {
         App? app = null;
         try
@@ -113,6 +123,11 @@ public static class GameHost
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
 
+            foreach (var note in notes.Entries)
+                if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);
+                else app.Log.Info(note.Message);
+            // Under the lock no other run can be writing one, so every temporary left is a killed save's.
+            if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
@@ -130,7 +145,15 @@ public static class GameHost
             if (o.Autoplay) Bot.Attach(app);
 
             int frames = o.Frames ?? (backend.IsHeadless ? HeadlessDefaultFrames : 0);
-            Loop(app, frames);
+            using var signals = ShutdownSignals.Watch();
+            RaylibBackend.DisplayLost = () => SaveBeforeExit(app, "the display connection was lost");
+            Loop(app, frames, signals);
+            if (signals.Requested)
+            {
+                SaveBeforeExit(app, signals.Name + " received");
+                return 128 + signals.Received;
+            }
+            SaveBeforeExit(app, null);
 
             if (o.Screenshot != null && !SaveScreenshot(app, o.Screenshot)) return 1;
             app.Log.Info("quit after " + app.Time.frameCount + " frames");
@@ -163,10 +186,22 @@ public static class GameHost
         if (o.Level is { } level) gm.level = level;
     }
 
-    private static void Loop(App app, int frames)
+    /// <summary>
+    /// Hands the record's last changes to the store and writes it now: on every way out, so a
+    /// stop right after a clear keeps the clear.
+    /// </summary>
+    private static void SaveBeforeExit(App app, string? why)
+    {
+        app.MakeCurrent();
+        Managers.Existing<PlayerInfo>()?.SaveProgress();
+        bool saved = app.Prefs.Flush();
+        if (why != null) app.Log.Info(why + ": " + (saved ? "progress saved, stopping" : "progress could not be saved, stopping"));
+    }
+
+    private static void Loop(App app, int frames, ShutdownSignals signals)
     {
         int n = 0;
-        while (!app.QuitRequested && (frames <= 0 || n < frames))
+        while (!app.QuitRequested && !signals.Requested && (frames <= 0 || n < frames))
         {
             app.Step();
             n++;

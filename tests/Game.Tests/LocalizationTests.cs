@@ -256,6 +256,10 @@ public sealed class LocalizationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(1400)]
+    [InlineData(1401)]
+    [InlineData(1402)]
+    [InlineData(1403)]
     public void The_shipped_popup_sentences_differ_in_every_language(int id)
     {
         using var t = new PlayerTestApp();

@@ -46,8 +46,10 @@ public sealed partial class MapTools
         if (game == null) return;
         _level = level;
         _gametype = (int)gameType;
+        loadProblem = null;
 
-        var levelText = ReadText(LevelReadFolder(_gametype));
+        readingPath = LevelReadFolder(_gametype) + _level;
+        var levelText = ReadText(LevelReadFolder(_gametype), "level file");
         if (string.IsNullOrEmpty(levelText)) return;
 
         var records = levelText.Split('#');
@@ -69,7 +71,8 @@ public sealed partial class MapTools
             game.DrawDottedLine((Vec3[])line.Clone());
         }
 
-        var hintText = ReadText(HintReadFolder(_gametype));
+        readingPath = HintReadFolder(_gametype) + _level;
+        var hintText = ReadText(HintReadFolder(_gametype), "hint file");
         if (string.IsNullOrEmpty(hintText)) return;
 
         var stack = new Stack<PaperData>();
@@ -125,12 +128,24 @@ public sealed partial class MapTools
         return data;
     }
 
-    private string? ReadText(string folder)
+    /// <summary>Why the last <see cref="LoadMapFile"/> found a file of the level damaged; null when none was.</summary>
+    public string? loadProblem;
+
+    /// <summary>The resource the last <see cref="LoadMapFile"/> was reading, so a failure names the file at fault.</summary>
+    public string readingPath = "";
+
+    private string? ReadText(string folder, string kind)
     {
+        // A missing file ends the load quietly (the editor starts levels that have none yet); a
+        // damaged one is what the player must be told about.
         var bytes = LoadFile(folder);
         if (bytes == null) return null;
         var text = ReadContainer(bytes, out var problem);
-        if (problem != null) app.Log.Warning("level file damaged: " + folder + _level + " (" + problem + ")");
+        if (problem != null)
+        {
+            loadProblem = kind + " damaged: " + folder + _level + " (" + problem + ")";
+            app.Log.Warning(loadProblem);
+        }
         return text;
     }
 

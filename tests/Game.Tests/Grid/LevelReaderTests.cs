@@ -147,7 +147,7 @@ public sealed class LevelReaderTests
         Assert.Equal(7, f.Grid._answersAddCount);
         Assert.Equal(2, f.Game.listHintData.Count);
         Assert.Equal(9, f.Game._moveLimit);
-        Assert.True(f.App.Log.Contains("level not read", LogLevel.Error));
+        Assert.True(f.App.Log.Contains("level not read: hint file Map/StageHint/2", LogLevel.Error));
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public sealed class LevelReaderTests
         Assert.Empty(f.Dots._listDots);
         Assert.Equal(2, f.Game.listHintData.Count);
         Assert.Equal(9, f.Game._moveLimit);
-        Assert.True(f.App.Log.Contains("level not read", LogLevel.Error));
+        Assert.True(f.App.Log.Contains("level not read: level file Map/Stage/2", LogLevel.Error));
     }
 
     [Theory]

@@ -50,8 +50,8 @@ public sealed class ContinuePopup : UIScreen
         var player = PlayerInfo.Instance;
         if (player.gold < gm.continueRuby) return;
         player.gold -= gm.continueRuby;
-        // Saved now: rubies spent must stay spent even if the run is never finished.
-        player.SaveProgress();
+        // Paid rubies are gone for good, so the record is written before play goes on.
+        player.SaveProgressNow();
         gm.continueRuby = Math.Min(gm.continueRuby + PriceStep, MaxPrice);
         CGame.Instance?.ResetLevelArcade();
         close();

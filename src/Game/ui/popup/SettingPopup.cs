@@ -132,7 +132,7 @@ public sealed partial class SettingPopup : SlidingPanelPopup
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
         gm.rewardRuby = amount;
-        if (amount > 0) player.gold += amount;
+        if (amount > 0) player.AddRubies(amount);
         player.SaveProgress();
         UIManager.Instance.showPopup(Def.POPUP_REWARD);
     }
