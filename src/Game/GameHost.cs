@@ -34,11 +34,21 @@ public static class GameHost
         }
         if (o.Replay != null && !File.Exists(o.Replay))
         {
-            Console.Error.WriteLine("foldwise: --replay file not found: " + o.Replay);
+            Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
             return 2;
         }
         Launch = o;
         CGame.TracePath = o.Trace;
+
+        var notes = new LogSink { ToStderr = false };
+        var home = App.ResolveHome(o.Home);
+        using var folderLock = DataFolderLock.Take(home, notes, out var busy);
+        if (busy != null)
+        {
+            Console.Error.WriteLine("foldwise: " + busy);
+            if (!o.Headless) BusyCard.Show(o, home);
+            return 1;
+        }
 
         IBackend backend;
         if (o.Headless)
@@ -60,11 +70,11 @@ public static class GameHost
 
         using (backend)
         {
-            return RunApp(backend, o, register);
+            return RunApp(backend, o, register, notes, folderLock != null);
         }
     }
 
-    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register)
+    private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register, LogSink notes, bool locked)
     {
         App? app = null;
         try
@@ -77,15 +87,22 @@ public static class GameHost
                 LogToFile = true,
                 LogToStderr = true,
             });
-            // The file keeps everything; the terminal only what needs a look.
-            app.Log.StderrLevel = LogLevel.Warning;
+            // The file keeps everything; the terminal gets errors and the warnings a player can act
+            // on (Notice), never the engine's own remarks about content or scenes.
+            app.Log.StderrLevel = LogLevel.Error;
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
 
+            foreach (var note in notes.Entries)
+                if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);
+                else app.Log.Info(note.Message);
+            // Under the lock no other run can be writing one, so every temporary left is a killed save's.
+            if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
             if (!AttachRecording(app, o)) return 2;
 
             Scenes.Register(app);
             register?.Invoke(app);
+            DesktopWindow.Restore(app, sizeGiven: o.Width != null);
             PendingOthers.StartPlayer(app);
             ApplyLaunchMode(o);
             var scene = o.Scene ?? FirstScene;
@@ -98,7 +115,15 @@ public static class GameHost
             if (o.Autoplay) Bot.Attach(app);
 
             int frames = o.Frames ?? (backend.IsHeadless ? HeadlessDefaultFrames : 0);
-            Loop(app, frames);
+            using var signals = ShutdownSignals.Watch();
+            RaylibBackend.DisplayLost = () => SaveBeforeExit(app, "the display connection was lost");
+            Loop(app, frames, signals);
+            if (signals.Requested)
+            {
+                SaveBeforeExit(app, signals.Name + " received");
+                return 128 + signals.Received;
+            }
+            SaveBeforeExit(app, null);
 
             if (o.Screenshot != null && !SaveScreenshot(app, o.Screenshot)) return 1;
             app.Log.Info("quit after " + app.Time.frameCount + " frames");
@@ -131,14 +156,25 @@ public static class GameHost
         if (o.Level is { } level) gm.level = level;
     }
 
-    private static void Loop(App app, int frames)
+    /// <summary>
+    /// Hands the record's last changes to the store and writes it now: on every way out, so a
+    /// stop right after a clear keeps the clear.
+    /// </summary>
+    private static void SaveBeforeExit(App app, string? why)
+    {
+        app.MakeCurrent();
+        Managers.Existing<PlayerInfo>()?.SaveProgress();
+        bool saved = app.Prefs.Flush();
+        if (why != null) app.Log.Info(why + ": " + (saved ? "progress saved, stopping" : "progress could not be saved, stopping"));
+    }
+
+    private static void Loop(App app, int frames, ShutdownSignals signals)
     {
         int n = 0;
-        while (!app.QuitRequested && (frames <= 0 || n < frames))
+        while (!app.QuitRequested && !signals.Requested && (frames <= 0 || n < frames))
         {
             app.Step();
             n++;
-            if (app.Input.GetKeyDown(Key.F11)) app.Backend.ToggleFullscreen();
         }
     }
 

@@ -53,13 +53,17 @@ public sealed partial class LaunchOptions
           --autoplay         the player bot solves the level
           --help             show this text
         Commands:
-          levels check [--play]  check every shipped level (--play: the bot solves each)
+          levels check [--play] [--workers N]
+                             check every shipped level (--play: the bot solves each;
+                             --workers: levels checked at once, default one per processor)
+
         """;
 
-    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?$")]
+    // \z, not $: "$" also matches before a final line break, which would let "en\n" through.
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})?\\z")]
     private static partial Regex LanguagePattern();
 
-    [GeneratedRegex("^([0-9]{1,5})[xX]([0-9]{1,5})$")]
+    [GeneratedRegex("^([0-9]{1,5})[xX]([0-9]{1,5})\\z")]
     private static partial Regex SizePattern();
 
     /// <summary>Reads the arguments; false with a one-line reason on an unknown option or a bad value.</summary>
@@ -88,10 +92,12 @@ public sealed partial class LaunchOptions
                     options.Help = true;
                     break;
                 case "--headless":
-                    options.Headless = true;
+                    if (!Switch(name, inline, out var headless, out error)) return false;
+                    options.Headless = headless;
                     break;
                 case "--autoplay":
-                    options.Autoplay = true;
+                    if (!Switch(name, inline, out var autoplay, out error)) return false;
+                    options.Autoplay = autoplay;
                     break;
                 case "--frames":
                     if (!PositiveInt(name, Value(), 1, int.MaxValue, out var frames, out error)) return false;
@@ -115,6 +121,10 @@ public sealed partial class LaunchOptions
                     break;
                 case "--home":
                     if (!Text(name, Value(), out var home, out error)) return false;
+                    // Bytes that are not UTF-8 all read as U+FFFD, so two different folder names
+                    // would become one; refuse rather than share a player's folder.
+                    if (home.Contains('\uFFFD'))
+                    { error = "--home must be a folder name in UTF-8, got " + Show(home); return false; }
                     options.Home = home;
                     break;
                 case "--record":
@@ -170,6 +180,21 @@ public sealed partial class LaunchOptions
         return true;
     }
 
+    /// <summary>A switch given alone is on; "=1", "=true", "=yes" and "=0", "=false", "=no" mean what they say.</summary>
+    private static bool Switch(string name, string? inline, out bool on, out string? error)
+    {
+        error = null;
+        on = true;
+        switch (inline?.ToLowerInvariant())
+        {
+            case null or "1" or "true" or "yes" or "on": return true;
+            case "0" or "false" or "no" or "off": on = false; return true;
+            default:
+                error = name + " takes no value or one of 1, 0, true, false, got " + Show(inline);
+                return false;
+        }
+    }
+
     private static bool PositiveInt(string name, string? v, int min, int max, out int value, out string? error)
     {
         error = null;
@@ -187,5 +212,6 @@ public sealed partial class LaunchOptions
         return false;
     }
 
-    private static string Show(string? v) => v == null ? "nothing" : "'" + v + "'";
+    // Escaped: the value goes to the terminal in the error line.
+    private static string Show(string? v) => v == null ? "nothing" : "'" + LogSink.EscapeControls(v).Replace("\n", "\\n") + "'";
 }

@@ -94,13 +94,23 @@ public sealed class PrefsTests
     }
 
     [Fact]
-    public void A_write_that_keeps_failing_is_retried_about_once_a_second_not_every_frame()
+    public void A_write_that_keeps_failing_is_said_once_then_retried_quietly_about_once_a_second()
     {
         using var t = new TestApp();
-        Directory.CreateDirectory(AtomicFile.TempPathFor(PrefsFile(t)));
+        var blocker = AtomicFile.TempPathFor(PrefsFile(t));
+        Directory.CreateDirectory(blocker);
         t.App.Prefs.SetInt("Stage", 9);
         t.Frames(180);
         int failures = t.App.Log.Entries.Count(e => e.Message.StartsWith("preferences not saved"));
-        Assert.InRange(failures, 2, 4);
+        Assert.Equal(1, failures);
+        Assert.Equal(StorageProblem.SaveFailing, t.App.Prefs.Problem);
+        Assert.Equal(1, t.App.Prefs.ProblemSerial);
+
+        // The quiet retries go on: once the way is clear the change lands within a second.
+        Directory.Delete(blocker);
+        t.Frames(60);
+        Assert.False(t.App.Prefs.IsDirty);
+        Assert.Equal(9, new PrefsStore(PrefsFile(t), new LogSink { ToStderr = false }).GetInt("Stage"));
+        Assert.True(t.App.Log.Contains("saved again after"));
     }
 }

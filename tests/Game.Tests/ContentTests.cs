@@ -44,7 +44,10 @@ public sealed class ContentTests
             Assert.Contains("arcade 80: level file missing or empty", lines);
             Assert.Equal("480 levels, 480 failed", lines[^1]);
 
-            Assert.Equal(2, LevelCheck.Run(["--fast"], new StringWriter(), root));
+            var usage = new StringWriter();
+            Assert.Equal(2, LevelCheck.Run(["--fast"], usage, root));
+            Assert.StartsWith("levels check: unknown argument '--fast'\n", usage.ToString().ReplaceLineEndings("\n"));
+            Assert.EndsWith(LevelCheck.Usage, usage.ToString());
         }
         finally
         {

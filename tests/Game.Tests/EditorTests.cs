@@ -61,6 +61,16 @@ public sealed class EditorTests : IDisposable
     }
 
     [Fact]
+    public void Opening_a_shipped_level_the_editor_never_saved_is_quiet()
+    {
+        // The editor reads its solutions from its own folder, empty until the first save.
+        using var app = ShippedLevels.StartGame(GameModeType.MAPTOOL, 1);
+        Assert.True(app.Log.Contains("no editor solution saved yet for Map/NetworkHint/1"));
+        Assert.Empty(app.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
+        _app.MakeCurrent();
+    }
+
+    [Fact]
     public void Guide_points_carry_the_rounding_of_repeated_addition_and_far_points_stay_put()
     {
         // Ten additions of 0.2 to -2 do not land on zero exactly; a multiplication would.

@@ -52,6 +52,18 @@ public sealed class LaunchOptionsTests
         Assert.Equal(code, GameHost.Run([.. args, "--home", TempDir()]));
     }
 
+    [Theory]
+    [InlineData("game")]
+    [InlineData("levels check")]
+    public void Each_usage_text_ends_its_last_line_and_names_the_workers_option(string which)
+    {
+        // Both go to standard output, so a shell prompt after them must start on a line of its own.
+        var usage = which == "game" ? LaunchOptions.Usage : LevelCheck.Usage;
+        Assert.EndsWith("\n", usage);
+        Assert.False(usage.EndsWith("\n\n", StringComparison.Ordinal), "a blank line closes the text");
+        Assert.Contains("--workers N", usage);
+    }
+
     [Fact]
     public void A_headless_run_records_its_options_and_saves_a_screenshot()
     {

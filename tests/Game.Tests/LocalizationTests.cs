@@ -256,6 +256,10 @@ public sealed class LocalizationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(1400)]
+    [InlineData(1401)]
+    [InlineData(1402)]
+    [InlineData(1403)]
     public void The_shipped_popup_sentences_differ_in_every_language(int id)
     {
         using var t = new PlayerTestApp();
@@ -268,6 +272,29 @@ public sealed class LocalizationTests
         }
         // A language left in English (or copied from its neighbour) shows up as a repeat.
         Assert.Equal(AllLanguages.Length, texts.Count);
+        Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
+    }
+
+    /// <summary>The settings rows, tips and medium card texts: every language filled, and a number's place kept where one is filled in.</summary>
+    [Fact]
+    public void The_desktop_texts_are_in_all_sixteen_languages_with_their_placeholders()
+    {
+        using var t = new PlayerTestApp();
+        var table = XmlLocalization.Create();
+        var ids = new List<int>();
+        for (int id = DeskText.Settings; id <= DeskText.DisplayKeys; id++) ids.Add(id);
+        ids.AddRange(DeskText.Tips);
+        int[] formatted = [DeskText.NextStage, DeskText.NextStageLine, DeskText.ArcadeBest];
+        ids.AddRange(formatted);
+        ids.AddRange([DeskText.ArcadeBestLine, DeskText.ArcadeTry, DeskText.ArcadeTryLine]);
+        foreach (var id in ids)
+            foreach (var l in AllLanguages)
+            {
+                table.m_GameLanguage = l;
+                var s = XmlLocalization.GetValue(id);
+                Assert.False(string.IsNullOrWhiteSpace(s), id + " " + l);
+                Assert.Equal(Array.IndexOf(formatted, id) >= 0, s.Contains("{0}", StringComparison.Ordinal));
+            }
         Assert.Equal(0, t.app.Log.Count(LogLevel.Warning) + t.app.Log.Count(LogLevel.Error));
     }
 

@@ -145,6 +145,25 @@ public sealed class SaveRecordTests
         Assert.Contains(expected, p.json);
     }
 
+    [Theory]
+    [InlineData("\"playerID\":\"playerID\"", "\"playerID\":null", "\"playerID\":\"\"")]
+    [InlineData("\"_uuid\":\"\"", "\"_uuid\":null", "\"_uuid\":\"\"")]
+    public void An_absent_text_is_written_as_empty_and_an_older_null_still_loads(string fresh, string stored, string expected)
+    {
+        using var t = new PlayerTestApp(storedRecord: FreshJson().Replace(fresh, stored));
+        Assert.Contains(expected, t.player.json);
+        Assert.DoesNotContain(":null", t.player.json);
+
+        // A text cleared in memory (a cloud copy built elsewhere, say) is written the same way.
+        var record = new CSaveGame();
+        record.data.playerID = null!;
+        record.data._uuid = null!;
+        var json = record.ToString();
+        Assert.Contains("\"playerID\":\"\"", json);
+        Assert.Contains("\"_uuid\":\"\"", json);
+        Assert.Equal("", CSaveGame.FromString(json).data._uuid);
+    }
+
     [Fact]
     public void Short_grade_array_no_longer_breaks_a_late_stage_clear()
     {

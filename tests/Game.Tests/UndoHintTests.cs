@@ -170,21 +170,25 @@ public sealed class UndoHintTests
         Assert.False(HintOn(ui));
     }
 
-    [Fact]
-    public void In_the_editor_hints_run_on_a_stock_of_100_that_never_drops()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void In_the_editor_hints_are_free_and_never_touch_the_players_record(int stock)
     {
-        using var t = new RulesTestApp(GameModeType.MAPTOOL, 2, p => p.hint = 0);
+        using var t = new RulesTestApp(GameModeType.MAPTOOL, 2, p => p.hint = stock);
         var game = t.game;
         var ui = t.AttachDisplay();
         game.LoadLevel(GameModeType.STAGE, 2);
+        var record = t.player.json;
         for (int i = 0; i < 3; i++)
         {
             Assert.True(game.UseHint(game.hintIndex));
-            Assert.Equal(100, t.player.hint);
+            Assert.Equal(stock, t.player.hint);
         }
+        Assert.Equal(record, t.player.json);
         Assert.Equal(3, game._foldCount);
         Assert.Equal(3, game._maptool!.foldCounting);
-        // No forced 100 and no evaluation in the editor.
+        // No evaluation in the editor.
         Assert.True(HintOn(ui));
         game.FinishCheck();
         Assert.False(game.isFoldingStop);

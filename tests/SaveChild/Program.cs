@@ -4,14 +4,16 @@ namespace Foldwise.SaveChild;
 /// Loads the record from the data folder given as the only argument, then saves changed records
 /// as fast as it can until it is killed. Each record is printed before it is written, so the parent
 /// knows every record the file may hold, and "FLUSHED" follows each write to disk.
+/// With "host" first, the whole game runs instead (see <see cref="HostChild"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "host") return HostChild.Run(args[1..]);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: SaveChild <data folder>");
+            Console.Error.WriteLine("usage: SaveChild <data folder> | SaveChild host <data folder> [game options]");
             return 2;
         }
         using var app = new App(new HeadlessBackend(), new AppOptions { Home = args[0], LogToStderr = false });

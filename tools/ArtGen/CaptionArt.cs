@@ -3,14 +3,16 @@ using SkiaSharp;
 namespace Foldwise.ArtGen;
 
 /// <summary>
-/// Images with words, in English, Korean and Japanese: white text on the accent colour. The three
-/// versions of one caption share size and layout, so a screen can swap them in place. Each also
+/// Images with words, in English, Korean and Japanese: white text on the accent colour for what is
+/// pressed, dark text over a short accent rule for the popups' headings (a heading is read, not
+/// pressed, so it wears no button face). The three versions of one caption share size and layout,
+/// so a screen can swap them in place. Each also
 /// has a blank twin without the words, on which the game writes them at run time in the other
 /// languages.
 /// </summary>
 public static class CaptionArt
 {
-    private enum Kind { Button, Wide, Tab, Tag, Banner, Title }
+    private enum Kind { Button, Wide, Tab, Tag, Banner, Title, Heading }
 
     private enum Tone { Accent, Accent2, Off, Warning }
 
@@ -21,16 +23,16 @@ public static class CaptionArt
         new("title", Kind.Title, Tone.Accent, "Foldwise", "폴드와이즈", "フォールドワイズ", "game title on the stage select screen"),
         new("stage", Kind.Tag, Tone.Accent, "Stage", "스테이지", "ステージ", "stage mode label"),
         new("arcade", Kind.Button, Tone.Accent2, "Arcade", "아케이드", "アーケード", "arcade button (stage select)"),
-        new("clear", Kind.Banner, Tone.Accent, "Clear!", "클리어!", "クリア！", "level cleared banner"),
-        new("continue_q", Kind.Banner, Tone.Accent2, "Continue?", "계속할까요?", "つづけますか？", "arcade continue offer title"),
+        new("clear", Kind.Heading, Tone.Accent, "Clear!", "클리어!", "クリア！", "level cleared banner"),
+        new("continue_q", Kind.Heading, Tone.Accent2, "Continue?", "계속할까요?", "つづけますか？", "arcade continue offer title"),
         new("continue", Kind.Button, Tone.Accent, "Continue", "계속하기", "つづける", "continue button (pause, continue offer)"),
         new("next", Kind.Button, Tone.Accent, "Next", "다음", "つぎへ", "next level button"),
         new("retry", Kind.Button, Tone.Accent2, "Retry", "다시 하기", "リトライ", "replay button"),
         new("home", Kind.Button, Tone.Accent2, "Home", "홈", "ホーム", "back to the stage select"),
         new("menu", Kind.Button, Tone.Accent2, "Menu", "메뉴", "メニュー", "pause popup menu button"),
-        new("pause", Kind.Banner, Tone.Accent, "Pause", "일시 정지", "ポーズ", "pause popup title"),
+        new("pause", Kind.Heading, Tone.Accent, "Pause", "일시 정지", "ポーズ", "pause popup title"),
         new("shop", Kind.Button, Tone.Accent, "Shop", "상점", "ショップ", "shop button and title"),
-        new("daily_gift", Kind.Banner, Tone.Accent, "Daily gift", "출석 선물", "デイリーギフト", "attendance popup title"),
+        new("daily_gift", Kind.Heading, Tone.Accent, "Daily gift", "출석 선물", "デイリーギフト", "attendance popup title"),
         new("reward", Kind.Wide, Tone.Accent, "Reward", "보상 받기", "報酬", "settings: reward option; reward popup title"),
         new("best", Kind.Tag, Tone.Accent2, "Best", "최고", "ベスト", "arcade best score label"),
         new("score", Kind.Tag, Tone.Accent, "Score", "점수", "スコア", "arcade score label"),
@@ -58,6 +60,10 @@ public static class CaptionArt
         new("tab_hint_off", Kind.Tab, Tone.Off, "Hints", "힌트", "ヒント", "shop hint tab, not selected"),
         new("tab_color_on", Kind.Tab, Tone.Accent, "Colours", "색상", "カラー", "shop colour tab, selected"),
         new("tab_color_off", Kind.Tab, Tone.Off, "Colours", "색상", "カラー", "shop colour tab, not selected"),
+        new("title_shop", Kind.Heading, Tone.Accent, "Shop", "상점", "ショップ", "shop popup title"),
+        new("title_reward", Kind.Heading, Tone.Accent, "Reward", "보상", "報酬", "reward popup title"),
+        new("title_achievements", Kind.Heading, Tone.Accent, "Achievements", "업적", "実績", "achievements screen title"),
+        new("title_leaderboards", Kind.Heading, Tone.Accent2, "Leaderboards", "순위표", "ランキング", "leaderboards screen title"),
         new("ok", Kind.Button, Tone.Accent, "OK", "확인", "OK", "alert and reward popups: confirm"),
         new("video", Kind.Wide, Tone.Accent2, "Watch a video", "영상 보고 받기", "動画を見る", "rewarded video button"),
     ];
@@ -99,6 +105,7 @@ public static class CaptionArt
         Kind.Tab => (200, 80),
         Kind.Tag => (160, 56),
         Kind.Banner => (400, 120),
+        Kind.Heading => (420, 96),
         _ => (520, 160),
     };
 
@@ -130,6 +137,13 @@ public static class CaptionArt
                     using (var e = Shapes.Fill(Palette.Edge(colour))) c.DrawRoundRect(new SKRect(0, Shapes.EdgeDepth, w, h), 36, 36, e);
                     c.DrawRoundRect(r, 36, 36, p);
                     Shapes.CentredText(c, text, face, 56, w / 2f, r.MidY, w - 64, Palette.White);
+                    break;
+                }
+            case Kind.Heading:
+                {
+                    Shapes.CentredText(c, text, face, 52, w / 2f, h / 2f - 8, w - 24, Palette.Text);
+                    using var p = Shapes.Fill(colour);
+                    c.DrawRoundRect(new SKRect(w / 2f - 28, h - 14, w / 2f + 28, h - 6), 4, 4, p);
                     break;
                 }
             case Kind.Title:

@@ -41,6 +41,7 @@ RewardArt.Write(w);
 StampArt.Write(w);
 GameArt.Write(w);
 StageArt.Write(w);
+SettingsArt.Write(w);
 CaptionArt.Write(w);
 ManifestWriter.Write(w);
 Console.WriteLine($"{w.Entries.Count} sprites written to {spritesDir}");

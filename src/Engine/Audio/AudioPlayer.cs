@@ -28,12 +28,13 @@ public sealed class AudioPlayer
         Played.Add(clip.name);
     }
 
-    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    /// <summary>Plays a clip once; the voice it sounds on (0: none) can be stopped with <see cref="Stop"/>.</summary>
+    public int PlayOneShot(AudioClip? clip, float volume = 1f)
     {
-        if (clip == null) return;
+        if (clip == null) return 0;
         Note(clip);
         int id = Resolve(clip);
-        if (id != 0) Device.PlayOneShot(id, Math.Clamp(volume, 0f, 1f));
+        return id != 0 ? Device.PlayOneShot(id, Math.Clamp(volume, 0f, 1f)) : 0;
     }
 
     internal int StartLoop(AudioClip clip, float volume)
@@ -52,6 +53,10 @@ public sealed class AudioPlayer
 /// <summary>A sound source on a node: plays its clip once or looping, with volume and mute.</summary>
 public sealed class AudioSource : Component
 {
+    // More one-shots than this at once outlast no effect the game plays; the oldest has ended.
+    private const int MaxShots = 32;
+
+    private readonly List<int> _shots = new();
     private int _voice;
     private bool _mute;
     private float _volume = 1f;
@@ -70,7 +75,14 @@ public sealed class AudioSource : Component
     public bool mute
     {
         get => _mute;
-        set { _mute = value; if (node != null) app.Audio.SetVolume(_voice, _mute ? 0 : _volume); }
+        set
+        {
+            _mute = value;
+            if (node == null) return;
+            app.Audio.SetVolume(_voice, _mute ? 0 : _volume);
+            // A muted player is silent at once, effects already sounding included.
+            if (_mute) StopShots();
+        }
     }
 
     protected internal override void Awake()
@@ -90,14 +102,25 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
     {
         if (c == null || _mute) return;
-        app.Audio.PlayOneShot(c, _volume * volumeScale);
+        int shot = app.Audio.PlayOneShot(c, _volume * volumeScale);
+        if (shot == 0) return;
+        if (_shots.Count >= MaxShots) _shots.RemoveAt(0);
+        _shots.Add(shot);
     }
 
+    /// <summary>Stops the player's own clip and every one-shot it started that is still sounding.</summary>
     public void Stop()
     {
         app.Audio.Stop(_voice);
         _voice = 0;
         isPlaying = false;
+        StopShots();
+    }
+
+    private void StopShots()
+    {
+        for (int i = 0; i < _shots.Count; i++) app.Audio.Stop(_shots[i]);
+        _shots.Clear();
     }
 
     protected internal override void OnDisable() => Stop();

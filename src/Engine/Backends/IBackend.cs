@@ -36,7 +36,8 @@ public interface IAudioDevice
 {
     bool Available { get; }
     int LoadClip(string path);
-    void PlayOneShot(int clip, float volume);
+    /// <summary>Plays a clip once on top of others; the voice (0: none) can be stopped while it sounds.</summary>
+    int PlayOneShot(int clip, float volume);
     int PlayLoop(int clip, float volume);
     void SetVoiceVolume(int voice, float volume);
     void StopVoice(int voice);

@@ -31,7 +31,7 @@ public static class Browser
         }
         catch (Exception e)
         {
-            log.Warning("could not open browser: " + e.Message);
+            log.Notice("could not open browser: " + e.Message);
             return false;
         }
     }

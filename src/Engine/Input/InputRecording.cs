@@ -91,7 +91,7 @@ public sealed class InputReplay
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log?.Warning("replay file not read, nothing to replay: " + path + " (" + e.Message + ")");
+            log?.Notice("replay file not read, nothing to replay: " + path + " (" + e.Message + ")");
             return new InputReplay(frames);
         }
         int lineNo = 0;
@@ -113,7 +113,7 @@ public sealed class InputReplay
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
             {
-                log?.Warning("replay line " + lineNo + " skipped: " + e.Message);
+                log?.Notice("replay line " + lineNo + " skipped: " + e.Message);
             }
         }
         return new InputReplay(frames);
@@ -129,7 +129,7 @@ public sealed class InputReplay
             var name = e.GetString();
             if (!string.IsNullOrEmpty(name) && !char.IsAsciiDigit(name[0]) && name[0] != '-'
                 && Enum.TryParse<Key>(name, out var key) && Enum.IsDefined(key)) keys.Add(key);
-            else log?.Warning("replay line " + lineNo + ": unknown key '" + name + "' ignored");
+            else log?.Notice("replay line " + lineNo + ": unknown key '" + name + "' ignored");
         }
         return keys.ToArray();
     }

@@ -60,12 +60,20 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>Raw bytes of a text resource, or null (logged).</summary>
+    /// <summary>
+    /// Text resources are level files, the text table and settings of some kilobytes; a file past
+    /// this is not one of them (and would be read whole).
+    /// </summary>
+    public const long MaxTextBytes = 4L * 1024 * 1024;
+
+    /// <summary>Raw bytes of a text resource, or null (logged). A pipe, device or a file past <see cref="MaxTextBytes"/> is refused.</summary>
     public byte[]? LoadBytes(string path)
     {
         var f = ResolveFile(path);
         if (f == null) { _app.Log.Warning("resource not found: " + path); return null; }
-        try { return File.ReadAllBytes(f); }
+        // The game's own folder may be assembled from links, so a link is followed here; a pipe
+        // would block the game for ever, so only a regular file is read.
+        try { return SafeFile.ReadAllBytes(f, MaxTextBytes, followLink: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _app.Log.Warning("resource not read: " + path + " (" + e.Message + ")");

@@ -82,13 +82,18 @@ public sealed partial class App : IDisposable
     /// <summary>Makes this the current app of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
 
-    public static string ResolveHome(string? explicitHome)
+    /// <summary>The data folder: the one given, else from the environment (<paramref name="env"/> reads it; tests pass their own).</summary>
+    public static string ResolveHome(string? explicitHome, Func<string, string?>? env = null)
     {
+        env ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrEmpty(explicitHome)) return Path.GetFullPath(explicitHome);
-        var env = Environment.GetEnvironmentVariable("FOLDWISE_HOME");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "foldwise");
+        // A name with U+FFFD came from bytes that are not UTF-8: two different folders would read
+        // as one, so such a value is passed over like an unset one.
+        var own = env("FOLDWISE_HOME");
+        if (!string.IsNullOrEmpty(own) && !own.Contains('\uFFFD')) return Path.GetFullPath(own);
+        // The XDG rule: a relative XDG_DATA_HOME is invalid and ignored (it would follow the working folder).
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) && !xdg.Contains('\uFFFD')) return Path.Combine(xdg, "foldwise");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "foldwise");
     }

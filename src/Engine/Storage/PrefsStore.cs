@@ -7,7 +7,8 @@ namespace Foldwise.Engine;
 
 /// <summary>
 /// Integers and texts by key in one JSON file. Writes are atomic (temporary file, flush to disk,
-/// rename); an unreadable file is moved aside as "prefs.json.bad" and the store starts empty.
+/// rename); an unreadable file is moved aside as "prefs.json.bad" (numbered after the first) and
+/// the store starts empty, or, when it cannot be moved, is left alone and nothing is saved.
 /// Changes are written on <see cref="Flush"/>, on quit, and no later than a second after they were made.
 /// </summary>
 public sealed class PrefsStore
@@ -39,23 +40,62 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        // A link planted under the file's name is neither read nor written through.
+        SafeFile.SetAsideIfLink(FilePath, _log);
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath, Encoding.UTF8);
+            var text = SafeFile.ReadAllText(FilePath);
             var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
             foreach (var kv in root)
             {
-                if (kv.Value is JsonValue v && (v.TryGetValue<long>(out _) || v.TryGetValue<string>(out _)))
-                    _values[kv.Key] = v.DeepClone();
+                // Every value is kept as it was, so a rewrite of the file loses nothing; values of a
+                // kind the store does not hand out are only reported.
+                _values[kv.Key] = kv.Value?.DeepClone();
+                if (!IsUsable(kv.Value))
+                    _log.Warning("preference '" + kv.Key + "' holds a " + Kind(kv.Value) + ", not a whole number or a text; kept in the file but not used");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             _values.Clear();
-            AtomicFile.MoveAside(FilePath, "preferences file", e.Message, _log);
+            if (!AtomicFile.MoveAside(FilePath, "preferences file", e.Message, _log))
+                DisableSaving("the unreadable preferences file " + FilePath + " could not be moved aside");
         }
     }
+
+    // Objects and arrays are handed out as their JSON text (a record stored as an object, not as text).
+    private static bool IsUsable(JsonNode? n) =>
+        n is JsonObject or JsonArray || (n is JsonValue v && (v.TryGetValue<long>(out _) || v.TryGetValue<string>(out _)));
+
+    private static string Kind(JsonNode? n) => n == null ? "null" : n.GetValueKind().ToString().ToLowerInvariant();
+
+    /// <summary>Why nothing is written this run (an unreadable file that could not be moved aside); null while saving works.</summary>
+    public string? SavingOff { get; private set; }
+
+    /// <summary>What went wrong with the file, for the game to tell the player once; counts up with each new problem.</summary>
+    public StorageProblem Problem { get; private set; }
+    public int ProblemSerial { get; private set; }
+
+    /// <summary>
+    /// Stops every write of this run, leaving the file on disk as it is: used when an unreadable
+    /// file could not be kept aside, so the next save would destroy it. Logged once.
+    /// </summary>
+    public void DisableSaving(string reason)
+    {
+        if (SavingOff != null) return;
+        SavingOff = reason;
+        _log.Error("nothing will be saved this run: " + reason + "; the file is left as it is");
+        Report(StorageProblem.SavingOff);
+    }
+
+    private void Report(StorageProblem p)
+    {
+        Problem = p;
+        ProblemSerial++;
+    }
+
+    private int _failedWrites;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -71,7 +111,11 @@ public sealed class PrefsStore
 
     public string GetString(string key, string defaultValue = "")
     {
-        if (_values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<string>(out var s)) return s;
+        if (_values.TryGetValue(key, out var n))
+        {
+            if (n is JsonValue v && v.TryGetValue<string>(out var s)) return s;
+            if (n is JsonObject or JsonArray) return n.ToJsonString();
+        }
         return defaultValue;
     }
 
@@ -97,79 +141,34 @@ public sealed class PrefsStore
         if (!Flush()) _dirtySince = now;
     }
 
-    /// <summary>Writes the file now (atomically) when anything changed; false when the write failed.</summary>
+    /// <summary>Writes the file now (atomically) when anything changed; false when the write failed or saving is off.</summary>
     public bool Flush()
     {
         if (!_dirty) return true;
+        if (SavingOff != null) return false;
         var obj = new JsonObject();
         foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
         // Stored texts (the save record is JSON itself) stay readable in the file.
         var text = obj.ToJsonString(FileOptions);
         try
         {
-            AtomicFile.WriteAllText(FilePath, text);
+            AtomicFile.WriteAllText(FilePath, text, _log);
             _dirty = false;
             _dirtySince = -1;
+            if (_failedWrites > 0) _log.Info("preferences saved again after " + _failedWrites + " failed tries");
+            _failedWrites = 0;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("preferences not saved: " + e.Message);
+            // Said once; the retries a second apart stay quiet until one succeeds.
+            if (_failedWrites++ == 0)
+            {
+                _log.Error("preferences not saved: " + e.Message + " (trying again every second)");
+                Report(StorageProblem.SaveFailing);
+            }
             return false;
         }
-    }
-}
-
-/// <summary>Whole-file writes that leave either the old or the new file, never a torn one.</summary>
-public static class AtomicFile
-{
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
-
-    public static void WriteAllBytes(string path, byte[] bytes)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var tmp = TempPathFor(path);
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch
-        {
-            // Never leave a half-written temporary behind; the old file is untouched.
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            throw;
-        }
-    }
-
-    /// <summary>
-    /// Moves an unreadable file to "<paramref name="path"/>.bad" (replacing an older one) so the next
-    /// write cannot destroy what may still be recovered by hand, and logs one warning either way.
-    /// </summary>
-    public static void MoveAside(string path, string what, string why, LogSink log)
-    {
-        var bad = path + ".bad";
-        try
-        {
-            File.Move(path, bad, overwrite: true);
-            log.Warning(what + " unreadable, moved aside to " + bad + ": " + why);
-        }
-        catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-        {
-            log.Warning(what + " unreadable and not moved aside (" + m.Message + "): " + why);
-        }
-    }
-
-    /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
-    internal static string TempPathFor(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        return Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
     }
 }
 

@@ -12,10 +12,10 @@ public sealed partial class CGame
     {
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
+        // The designer's hints are free and never touch the player's record.
         bool editor = gm.gameMode == GameModeType.MAPTOOL;
-        if (editor) player.hint = 100;
 
-        if (player.hint <= 0)
+        if (!editor && player.hint <= 0)
         {
             app.Log.Info("hintNOt");
             _ingameUi?.CheckHintButton(true);

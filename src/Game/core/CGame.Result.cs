@@ -138,10 +138,31 @@ public partial class CGame
             }
             catch (Exception e)
             {
-                app.Log.Error("level not read: " + MapTools.LevelReadFolder((int)type) + level + " (" + e.GetType().Name + ": " + e.Message + ")");
+                // Named after the file being read when it failed: the hint file is as often at fault.
+                var kind = _maptool.readingPath.Contains("Hint/", StringComparison.Ordinal) ? "hint file " : "level file ";
+                _maptool.loadProblem = kind + _maptool.readingPath + " (" + e.GetType().Name + ": " + e.Message + ")";
+                app.Log.Error("level not read: " + _maptool.loadProblem);
                 return;
             }
         }
         _moveLimit = listHintData.Count;
+    }
+
+    /// <summary>Localized text of the notice for a level whose files cannot be read.</summary>
+    public const int TEXT_LEVEL_UNREADABLE = 1403;
+
+    /// <summary>
+    /// A level that cannot be read leaves nothing to fold: play stops and the player is told so,
+    /// with the way back to the level list. The editor starts new levels from nothing and is not told.
+    /// </summary>
+    private void TellIfUnreadable()
+    {
+        if (_maptool?.loadProblem == null || GameManager.Instance.gameMode == GameModeType.MAPTOOL) return;
+        isFoldingStop = true;
+        UIManager.Instance.showPopup(Def.POPUP_ALERT, 0, true);
+        var alert = app.FindObjectOfType<AlertPopup>();
+        if (alert == null) return;
+        if (alert._text != null) alert._text.text = XmlLocalization.GetValue(TEXT_LEVEL_UNREADABLE);
+        alert.closeToScene = Def.SCENE_MAIN;
     }
 }

@@ -69,6 +69,7 @@ public sealed partial class CGame
         }
 
         LoadLevel(gm.gameMode, gm.level);
+        TellIfUnreadable();
 
         _resultFoldCount = _moveLimit;
         _ingameUi?.SetTextMoveCount(_moveLimit - _foldCount);

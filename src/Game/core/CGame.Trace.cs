@@ -51,7 +51,7 @@ public sealed partial class CGame
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                app.Log.Warning("fold trace not opened: " + e.Message);
+                app.Log.Notice("fold trace not opened: " + e.Message);
                 _trace = null;
             }
             return _trace;
@@ -101,7 +101,7 @@ public sealed partial class CGame
         try { t.WriteLine(sb.ToString()); }
         catch (IOException e)
         {
-            app.Log.Warning("fold trace stopped: " + e.Message);
+            app.Log.Notice("fold trace stopped: " + e.Message);
             _trace = null;
         }
     }

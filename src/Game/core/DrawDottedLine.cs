@@ -25,13 +25,32 @@ public sealed class DrawDottedLine : Component
     public const float DOT_SIZE = 0.06f;
     public const float HALO_SIZE = 0.1f;
 
+    /// <summary>
+    /// Dots one level may show. Each dot is a node of its own, and far past this the frame no
+    /// longer fits in a 60th of a second; shipped outlines use under a hundred. `levels check`
+    /// fails a level that asks for more, and the drawer stops here for one that slips through.
+    /// </summary>
+    public const int MAX_DOTS_PER_LEVEL = 2000;
+
+    /// <summary>The spacing of the dots of a level's outline.</summary>
+    public const float OUTLINE_GAP = 0.2f;
+
+    private bool _capLogged;
+
     public Template? model_Dots;
     public Rgba _color = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 1f);
     public float _gap;
     public List<Node> _listDots = new();
     public int idx;
 
-    protected override void Awake() => _gap = 0.2f;
+    protected override void Awake() => _gap = OUTLINE_GAP;
+
+    /// <summary>How many dots a segment gets at <paramref name="gap"/> (before the per-segment cap); -1 for a segment that is not finite.</summary>
+    public static double DotsFor(Vec3 start, Vec3 end, float gap)
+    {
+        float q = (end - start).Length() / gap;
+        return float.IsFinite(q) ? Math.Round((double)q, MidpointRounding.ToEven) : -1;
+    }
 
     /// <summary>Draws an open polyline (each point to the next), then colours every dot.</summary>
     public void Draw(Vec3[] vers)
@@ -44,16 +63,21 @@ public sealed class DrawDottedLine : Component
     public void DrawLine(Vec3 start, Vec3 end)
     {
         if (model_Dots == null) return;
-        float length = (end - start).Length();
-        float q = length / _gap;
-        if (!float.IsFinite(q))
+        double rounded = DotsFor(start, end, _gap);
+        if (rounded < 0)
         {
             app.Log.Warning("dotted line skipped: not a finite segment");
             return;
         }
-        double rounded = Math.Round((double)q, MidpointRounding.ToEven);
         int count = rounded > MAX_DOTS_PER_SEGMENT ? MAX_DOTS_PER_SEGMENT : (int)rounded;
         if (rounded > MAX_DOTS_PER_SEGMENT) app.Log.Warning("dotted line too long, dots capped at " + MAX_DOTS_PER_SEGMENT);
+        int room = MAX_DOTS_PER_LEVEL - _listDots.Count;
+        if (count > room)
+        {
+            if (!_capLogged) app.Log.Warning("outline has more dots than a frame can draw, capped at " + MAX_DOTS_PER_LEVEL);
+            _capLogged = true;
+            count = room;
+        }
         if (count <= 0) return;
         float angle = Etc.GetAngle(new Vec2(start.X, start.Y), new Vec2(end.X, end.Y));
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle * (MathF.PI / 180f));

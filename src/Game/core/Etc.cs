@@ -21,9 +21,16 @@ public static class Etc
         return SameFloatComparison(a.Z, b.Z);
     }
 
-    /// <summary>The writer's form "({0},{1},{2})"; the first and last characters are dropped whatever they are.</summary>
+    /// <summary>
+    /// The point form "(x,y,z)" the level files are written in: invariant, at most 7 significant
+    /// digits (an exponent below 0.0001, as 1E-05). The one writer of points, so that a point the
+    /// editor saves and one shown anywhere else read the same.
+    /// </summary>
     public static string Vector3StringFomat(Vec3 v) =>
-        string.Format(CultureInfo.InvariantCulture, "({0},{1},{2})", v.X, v.Y, v.Z);
+        "(" + Coordinate(v.X) + "," + Coordinate(v.Y) + "," + Coordinate(v.Z) + ")";
+
+    // Negative zero is written as 0, as the files always have been.
+    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
 
     /// <summary>Reads the point text form; fewer than three pieces or a piece that is not a number throws.</summary>
     public static Vec3 Vector3Parsing(string parseData)

@@ -135,6 +135,9 @@ public sealed class Paper : Component
 
     public void ReflashPointsLineConnect()
     {
+        // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
+        // as they are rather than being cut down to nothing.
+        if (!CheckMesh()) return;
         ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
         ConnectLine(PointVerticesScratch());
     }

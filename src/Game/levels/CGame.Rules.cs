@@ -74,7 +74,7 @@ public sealed partial class CGame
         RecordStageResult(gm.level, stars);
         gm.CheckUnlockAchievement();
         if (gm.isSignin) Adapter.Instance.send(MESSAGE.LEADER_UPLOAD, Def.LEADER_STAGE, player.clearLevel);
-        player.SaveProgress();
+        player.SaveProgressNow();
     }
 
     /// <summary>A first clear or a better grade pays one ruby and keeps the grade; anything else changes nothing.</summary>
@@ -91,13 +91,13 @@ public sealed partial class CGame
         if (player.clearLevel < level + 1)
         {
             player.clearLevel = level + 1;
-            player.gold += 1;
+            player.AddRubies(1);
             grades[i] = stars;
             addRuby = 1;
         }
         else if (stars > grades[i])
         {
-            player.gold += 1;
+            player.AddRubies(1);
             grades[i] = stars;
             addRuby = 1;
         }
@@ -136,7 +136,7 @@ public sealed partial class CGame
             player.bestScore = arcadeScore;
             if (gm.isSignin) Adapter.Instance.send(MESSAGE.LEADER_UPLOAD, Def.LEADER_ARCADE, player.bestScore);
         }
-        player.SaveProgress();
+        player.SaveProgressNow();
         StartSequence(FailedAnimation(true));
     }
 
@@ -164,7 +164,7 @@ public sealed partial class CGame
         _arcadeRewardPaid = true;
         var player = PlayerInfo.Instance;
         player.AddRubies(addRuby);
-        player.SaveProgress();
+        player.SaveProgressNow();
     }
 
     /// <summary>After <paramref name="delay"/> seconds: a better arcade score becomes the best, then the result popup replaces the top popup.</summary>

@@ -8,7 +8,10 @@ public static partial class LevelCheck
 {
     public const string Usage = """
         Usage: Foldwise levels check [--play] [--workers N]
-          checks every shipped stage and arcade level; --play also solves each with the player bot
+          checks every shipped stage and arcade level
+          --play       also solve each level with the player bot
+          --workers N  levels checked at once (default: one per processor)
+
         """;
 
     /// <summary>The "levels check" command: one line per failure, then a summary; 0 only when no level failed.</summary>
@@ -21,6 +24,7 @@ public static partial class LevelCheck
         int workers = Math.Max(1, Environment.ProcessorCount);
         for (int i = 0; i < args.Count; i++)
         {
+            if (args[i] is "--help" or "-h") { output.Write(Usage); return 0; }
             if (args[i] == "--play") play = true;
             else if (args[i] == "--workers" && i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w) && w > 0) { workers = w; i++; }
             else { output.WriteLine("levels check: unknown argument '" + args[i] + "'"); output.Write(Usage); return 2; }

@@ -75,7 +75,12 @@ public static partial class LevelCheck
         foreach (var v in d.Grid) if (v != 0) cells++;
         if (cells < LevelCheckRules.MIN_CELLS) failures.Add(d.Name + ": target of " + cells + " cells, fewer than " + LevelCheckRules.MIN_CELLS);
         if (d.Lines.Count == 0) failures.Add(d.Name + ": no outline line");
-        for (int i = 0; i < d.Lines.Count; i++) CheckOutline(d, i, failures);
+        for (int i = 0; i < d.Lines.Count && i < LevelCheckRules.MAX_OUTLINE_LINES; i++) CheckOutline(d, i, failures);
+        if (d.Lines.Count > LevelCheckRules.MAX_OUTLINE_LINES)
+            failures.Add(d.Name + ": " + d.Lines.Count + " outline lines, more than " + LevelCheckRules.MAX_OUTLINE_LINES);
+        long dots = OutlineDots(d);
+        if (dots > DrawDottedLine.MAX_DOTS_PER_LEVEL)
+            failures.Add(d.Name + ": outline of " + dots + " dots, more than the " + DrawDottedLine.MAX_DOTS_PER_LEVEL + " the game draws at 60 frames a second");
 
         int k = d.Folds;
         if (k < LevelCheckRules.MIN_FOLDS || k > LevelCheckRules.MAX_FOLDS) failures.Add(d.Name + ": " + d.Records.Count + " hint records, a solution of " + k + " folds");
@@ -102,6 +107,16 @@ public static partial class LevelCheck
             }
             later = bits;
         }
+    }
+
+    /// <summary>The dots the game would draw for the level's outline, counted as the drawer counts them.</summary>
+    public static long OutlineDots(LevelCheckData d)
+    {
+        long dots = 0;
+        foreach (var line in d.Lines)
+            for (int i = 0; i + 1 < line.Length; i++)
+                dots += (long)Math.Clamp(DrawDottedLine.DotsFor(line[i], line[i + 1], DrawDottedLine.OUTLINE_GAP), 0, 1000);
+        return dots;
     }
 
     private static void CheckOutline(LevelCheckData d, int index, List<string> failures)

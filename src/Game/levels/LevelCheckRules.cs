@@ -10,6 +10,8 @@ public static class LevelCheckRules
     public const int MIN_CELLS = 40;
     public const int MIN_DIFFERENT_CELLS = 20;
     public const int MAX_CORNERS = 16;
+    /// <summary>A target is one figure, two at most with a hole; a hundred lines is no level the editor makes.</summary>
+    public const int MAX_OUTLINE_LINES = 100;
     public const float MIN_CORNER_DEGREES = 15f;
     public const int MIN_FOLDS = 1;
     public const int MAX_FOLDS = 6;

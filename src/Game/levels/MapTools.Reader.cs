@@ -46,8 +46,10 @@ public sealed partial class MapTools
         if (game == null) return;
         _level = level;
         _gametype = (int)gameType;
+        loadProblem = null;
 
-        var levelText = ReadText(LevelReadFolder(_gametype));
+        readingPath = LevelReadFolder(_gametype) + _level;
+        var levelText = ReadText(LevelReadFolder(_gametype), "level file");
         if (string.IsNullOrEmpty(levelText)) return;
 
         var records = levelText.Split('#');
@@ -69,7 +71,8 @@ public sealed partial class MapTools
             game.DrawDottedLine((Vec3[])line.Clone());
         }
 
-        var hintText = ReadText(HintReadFolder(_gametype));
+        readingPath = HintReadFolder(_gametype) + _level;
+        var hintText = ReadText(HintReadFolder(_gametype), "hint file");
         if (string.IsNullOrEmpty(hintText)) return;
 
         var stack = new Stack<PaperData>();
@@ -126,17 +129,40 @@ public sealed partial class MapTools
         return data;
     }
 
-    private string? ReadText(string folder)
+    /// <summary>Why the last <see cref="LoadMapFile"/> found a file of the level damaged; null when none was.</summary>
+    public string? loadProblem;
+
+    /// <summary>The resource the last <see cref="LoadMapFile"/> was reading, so a failure names the file at fault.</summary>
+    public string readingPath = "";
+
+    private string? ReadText(string folder, string kind)
     {
+        // A missing file ends the load quietly (the editor starts levels that have none yet); a
+        // damaged one is what the player must be told about.
         var bytes = LoadFile(folder);
         if (bytes == null) return null;
         var text = ReadContainer(bytes, out var problem);
-        if (problem != null) app.Log.Warning("level file damaged: " + folder + _level + " (" + problem + ")");
+        if (problem != null)
+        {
+            loadProblem = kind + " damaged: " + folder + _level + " (" + problem + ")";
+            app.Log.Warning(loadProblem);
+        }
         return text;
     }
 
     /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
-    public byte[]? LoadFile(string path) => app.Resources.LoadBytes(path + _level.ToString(CultureInfo.InvariantCulture));
+    public byte[]? LoadFile(string path)
+    {
+        var resource = path + _level.ToString(CultureInfo.InvariantCulture);
+        // The editor reads back its own solutions, and a level it has never saved has none yet:
+        // that is the normal start of editing, not a missing file worth a warning.
+        if (_gametype == (int)GameModeType.MAPTOOL && path == HintReadFolder(_gametype) && app.Resources.ResolveFile(resource) == null)
+        {
+            app.Log.Info("no editor solution saved yet for " + resource);
+            return null;
+        }
+        return app.Resources.LoadBytes(resource);
+    }
 
     /// <summary>
     /// The text of a container (32-bit little-endian character count, then UTF-8); bytes behind
@@ -236,12 +262,8 @@ public sealed partial class MapTools
         return Path.Combine(app.HomeDir, "data");
     }
 
-    /// <summary>The point form "(x,y,z)" of the level files, invariant, at most 7 significant digits.</summary>
-    public static string Vector3StringFomat(Vec3 vec) =>
-        "(" + Coordinate(vec.X) + "," + Coordinate(vec.Y) + "," + Coordinate(vec.Z) + ")";
-
-    // Negative zero is written as 0, as the files always have been.
-    private static string Coordinate(float v) => v == 0f ? "0" : v.ToString("G7", CultureInfo.InvariantCulture);
+    /// <summary>The point form "(x,y,z)" of the level files (<see cref="Etc.Vector3StringFomat"/>).</summary>
+    public static string Vector3StringFomat(Vec3 vec) => Etc.Vector3StringFomat(vec);
 
     /// <summary>Removes every outline line and its dots.</summary>
     public void DeleteDottedLine()

@@ -18,7 +18,6 @@ public sealed partial class MapTools
         dots.model_Dots = app.Resources.LoadTemplate(Foldwise.DrawDottedLine.DOT_TEMPLATE);
         tools._dotDraw = dots;
         game._maptool = tools;
-        toolsNode.AddComponent<ResultDebugLabel>();
         return tools;
     }
 }

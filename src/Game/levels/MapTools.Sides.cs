@@ -53,8 +53,8 @@ public sealed partial class MapTools
             for (int c = 0; c < cs.Length; c++)
             {
                 if (c > 0) creases.Append(';');
-                creases.Append(Coordinate(cs[c].A.X)).Append(',').Append(Coordinate(cs[c].A.Y)).Append(',')
-                    .Append(Coordinate(cs[c].B.X)).Append(',').Append(Coordinate(cs[c].B.Y));
+                creases.Append(Text(cs[c].A.X)).Append(',').Append(Text(cs[c].A.Y)).Append(',')
+                    .Append(Text(cs[c].B.X)).Append(',').Append(Text(cs[c].B.Y));
             }
         }
     }
@@ -120,6 +120,9 @@ public sealed partial class MapTools
             sheet.ListCreases.Add([.. list]);
         }
     }
+
+    // As the point form writes a coordinate: invariant, at most 7 significant digits, 0 for -0.
+    private static string Text(float v) => v == 0f ? "0" : v.ToString("G7", System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool Num(string s, out float v) =>
         float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out v) && float.IsFinite(v);

@@ -49,7 +49,7 @@ public sealed class CSaveGame
                 loaded.json = loaded.ToString();
                 return loaded;
             }
-            App.Current.Log.Warning("saved game unreadable, starting a fresh record: " + error);
+            App.Current.Log.Notice("saved game unreadable, starting a fresh record: " + error);
             KeepUnreadable(text);
         }
         var fresh = new CSaveGame();
@@ -58,20 +58,18 @@ public sealed class CSaveGame
     }
 
     // The next save replaces the unreadable text with the fresh record, so a copy is kept aside
-    // first: a damaged file may still be mended by hand instead of the progress being gone.
+    // first (numbered, never over an earlier one): a damaged file may still be mended by hand
+    // instead of the progress being gone. Without a copy nothing may be saved over it.
     private static void KeepUnreadable(string text)
     {
         var app = App.Current;
         var path = Path.Combine(app.HomeDir, UNREADABLE_FILE);
-        try
-        {
-            AtomicFile.WriteAllText(path, text);
-            app.Log.Warning("unreadable saved game kept as " + path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            app.Log.Warning("unreadable saved game could not be kept aside: " + e.Message);
-        }
+        string? kept = null;
+        string why = "no free name";
+        try { kept = AtomicFile.KeepCopy(path, text, app.Log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+        if (kept != null) app.Log.Notice("unreadable saved game kept as " + kept);
+        else app.Prefs.DisableSaving("the unreadable saved game could not be kept aside (" + why + ")");
     }
 
     /// <summary>Parses a record; throws on text that is not a record. Arrays are brought to their lengths.</summary>
@@ -81,6 +79,9 @@ public sealed class CSaveGame
             ?? throw new JsonException("the saved game is null");
         if (parsed.FitToShape())
             App.CurrentOrNull?.Log.Warning("saved game had arrays of the wrong length; fitted to the game's sizes");
+        var outOfRange = parsed.FitToRange();
+        if (outOfRange.Count > 0)
+            App.CurrentOrNull?.Log.Warning("saved game had values out of range, brought into range: " + string.Join(", ", outOfRange));
         var game = new CSaveGame { data = parsed };
         double ms = parsed.TotalMilliseconds;
         game.mPlayingTime = ms > 0 ? TimeSpan.FromMilliseconds(Math.Min(ms, MaxPlayingMs)) : TimeSpan.Zero;

@@ -23,6 +23,24 @@ public sealed partial class PlayerInfo : Component
         mProgress = CSaveGame.LoadFromDisk();
     }
 
+    // The store logs its problems; the player hears of each new one once, on the notice card.
+    private int _problemsTold;
+
+    protected override void Update()
+    {
+        var prefs = app.Prefs;
+        if (prefs.ProblemSerial == _problemsTold || !ReferenceEquals(Managers.Existing<PlayerInfo>(), this)) return;
+        int id = prefs.Problem == StorageProblem.SavingOff ? TEXT_SAVING_OFF : TEXT_SAVE_FAILING;
+        // Before the text table is up (the first frames) the card waits for it.
+        var text = XmlLocalization.GetValue(id);
+        if (text.Length == 0) return;
+        _problemsTold = prefs.ProblemSerial;
+        NoticeCard.Instance.Show(text);
+    }
+
+    /// <summary>Localized texts of the notice card: nothing is saved this run, and saving keeps failing.</summary>
+    public const int TEXT_SAVING_OFF = 1400, TEXT_SAVE_FAILING = 1401;
+
     /// <summary>Stores the record when anything changed since start-up, and sends the cloud copy while signed in.</summary>
     public void SaveProgress()
     {
@@ -30,6 +48,16 @@ public sealed partial class PlayerInfo : Component
         mProgress.SaveToDisk();
         if (GameManager.Instance.isSignin)
             Adapter.Instance.send(MESSAGE.SAVE_SAVEDGAME, mProgress.json);
+    }
+
+    /// <summary>
+    /// <see cref="SaveProgress"/>, then the store writes its file at once instead of within the
+    /// second: for a clear, a purchase and a continue, which a stop right after must not lose.
+    /// </summary>
+    public void SaveProgressNow()
+    {
+        SaveProgress();
+        if (_isDirty) app.Prefs.Flush();
     }
 
     /// <summary>Bytes of the last produced JSON text.</summary>

@@ -11,7 +11,7 @@ public sealed class SaveData
     public const int SKIN_COUNT = 4;
     public const int ACHIEVEMENT_COUNT = 7;
 
-    [JsonPropertyOrder(1)] public string playerID = "playerID";
+    [JsonPropertyOrder(1), JsonConverter(typeof(TextJsonConverter))] public string playerID = "playerID";
     [JsonPropertyOrder(2)] public int skin;
     [JsonPropertyOrder(3)] public bool[] Skin = new bool[SKIN_COUNT];
     [JsonPropertyOrder(4)] public bool isReview;
@@ -37,7 +37,7 @@ public sealed class SaveData
     [JsonPropertyOrder(17)] public bool[] unlockAchievements = new bool[ACHIEVEMENT_COUNT];
     [JsonPropertyOrder(18)] public int _stagePerfectCount;
     [JsonPropertyOrder(19)] public int _arcadePlayCount;
-    [JsonPropertyOrder(20)] public string _uuid = "";
+    [JsonPropertyOrder(20), JsonConverter(typeof(TextJsonConverter))] public string _uuid = "";
     [JsonPropertyOrder(21)] public int _reviewCounting;
     /// <summary>Best stars per stage; element n − 1 belongs to stage n.</summary>
     [JsonPropertyOrder(22)] public int[] _clearGrade = new int[Def.MAX_STAGE];
@@ -102,5 +102,38 @@ public sealed class SaveData
         if (playerID == null) { playerID = ""; changed = true; }
         if (_uuid == null) { _uuid = ""; changed = true; }
         return changed;
+    }
+
+    /// <summary>
+    /// Brings every value read from outside into the range play can produce, and names the members
+    /// it had to change (empty when none). A stage counter below 1 would lock even stage 1, and a
+    /// negative count would show as a broken number.
+    /// </summary>
+    internal List<string> FitToRange()
+    {
+        var fixedMembers = new List<string>();
+        void Fit(ref int value, int min, int max, string name)
+        {
+            int v = Math.Clamp(value, min, max);
+            if (v == value) return;
+            value = v;
+            fixedMembers.Add(name);
+        }
+        Fit(ref clearLevel, 1, Def.MAX_STAGE + 1, nameof(clearLevel));
+        Fit(ref Gold, 0, int.MaxValue, nameof(Gold));
+        Fit(ref hint, 0, int.MaxValue, nameof(hint));
+        Fit(ref bestScore, 0, int.MaxValue, nameof(bestScore));
+        Fit(ref _stagePerfectCount, 0, int.MaxValue, nameof(_stagePerfectCount));
+        Fit(ref _arcadePlayCount, 0, int.MaxValue, nameof(_arcadePlayCount));
+        Fit(ref _reviewCounting, 0, int.MaxValue, nameof(_reviewCounting));
+        Fit(ref skin, 0, SKIN_COUNT - 1, nameof(skin));
+        bool grades = false;
+        for (int i = 0; i < _clearGrade.Length; i++)
+        {
+            int g = Math.Clamp(_clearGrade[i], 0, 3);
+            if (g != _clearGrade[i]) { _clearGrade[i] = g; grades = true; }
+        }
+        if (grades) fixedMembers.Add(nameof(_clearGrade));
+        return fixedMembers;
     }
 }

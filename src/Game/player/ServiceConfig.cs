@@ -4,10 +4,10 @@ namespace Foldwise;
 
 /// <summary>
 /// Identifiers handed out by the game-service, advertising and reward accounts. They ship as
-/// built-in defaults and may be replaced by a "services.json" file next to the game's data; a value
-/// of the wrong shape is logged and the default kept.
+/// built-in defaults and may be replaced, key by key, by a "services.json" file next to the game's
+/// data (see <see cref="Load"/>).
 /// </summary>
-public sealed class ServiceConfig
+public sealed partial class ServiceConfig
 {
     public const string FILE_NAME = "services.json";
     public const int GAME_SERVICE_ID_LENGTH = 18;
@@ -73,44 +73,6 @@ public sealed class ServiceConfig
         return true;
     }
 
-    /// <summary>Reads the file when it exists; missing or malformed entries keep their defaults.</summary>
-    public static ServiceConfig Load(string path, LogSink log)
-    {
-        var defaults = new ServiceConfig();
-        if (!File.Exists(path)) return defaults;
-        ServiceConfig? read;
-        try
-        {
-            read = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceConfigJsonContext.Default.ServiceConfig);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            log.Warning("service configuration unreadable, using built-in ids: " + e.Message);
-            return defaults;
-        }
-        if (read == null) return defaults;
-        const string Web = "an http or https address";
-        read.achiStageClear50 = Checked(read.achiStageClear50, defaults.achiStageClear50, nameof(achiStageClear50), log);
-        read.achiStageClear100 = Checked(read.achiStageClear100, defaults.achiStageClear100, nameof(achiStageClear100), log);
-        read.achiStageClear200 = Checked(read.achiStageClear200, defaults.achiStageClear200, nameof(achiStageClear200), log);
-        read.achiStageClear400 = Checked(read.achiStageClear400, defaults.achiStageClear400, nameof(achiStageClear400), log);
-        read.achiStagePercent100 = Checked(read.achiStagePercent100, defaults.achiStagePercent100, nameof(achiStagePercent100), log);
-        read.achiStagePercent400 = Checked(read.achiStagePercent400, defaults.achiStagePercent400, nameof(achiStagePercent400), log);
-        read.achiArcadePlay100 = Checked(read.achiArcadePlay100, defaults.achiArcadePlay100, nameof(achiArcadePlay100), log);
-        read.leaderStage = Checked(read.leaderStage, defaults.leaderStage, nameof(leaderStage), log);
-        read.leaderArcade = Checked(read.leaderArcade, defaults.leaderArcade, nameof(leaderArcade), log);
-        read.rewardGameId = Valid(read.rewardGameId, IsRewardGameId, nameof(rewardGameId), "four digits", defaults.rewardGameId, log);
-        read.helpSite = Valid(read.helpSite, IsHelpSite, nameof(helpSite), Web, defaults.helpSite, log, "help page off");
-        read.storePage = Valid(read.storePage, IsWebAddress, nameof(storePage), Web, "", log, "left unset");
-        read.sharePage = Valid(read.sharePage, IsWebAddress, nameof(sharePage), Web, "", log, "left unset");
-        read.helpGameIdx = NonEmpty(read.helpGameIdx, defaults.helpGameIdx);
-        read.adBannerUnit = NonEmpty(read.adBannerUnit, defaults.adBannerUnit);
-        read.adMediumRectUnit = NonEmpty(read.adMediumRectUnit, defaults.adMediumRectUnit);
-        read.adInterstitialUnit = NonEmpty(read.adInterstitialUnit, defaults.adInterstitialUnit);
-        read.adRewardedUnit = NonEmpty(read.adRewardedUnit, defaults.adRewardedUnit);
-        return read;
-    }
-
     /// <summary>Empty (no help site) or an address the browser accepts, without query or fragment (the help page's path and query follow it).</summary>
     public static bool IsHelpSite(string? site) =>
         IsWebAddress(site) && (site!.Length == 0 || new Uri(site) is { Query.Length: 0, Fragment.Length: 0 });
@@ -123,19 +85,4 @@ public sealed class ServiceConfig
     public string? HelpUrl() => helpSite.Length == 0
         ? null
         : helpSite.TrimEnd('/') + "/lang/game/?game_idx=" + Uri.EscapeDataString(helpGameIdx);
-
-    private static string Checked(string? value, string fallback, string name, LogSink log) =>
-        Valid(value, IsGameServiceId, name, "an 18-character id", fallback, log);
-
-    // Every checked setting: a value of the wrong shape is logged once and replaced, so a slip in
-    // the file never reaches the services.
-    private static string Valid(string? value, Func<string?, bool> ok, string name, string shape, string fallback, LogSink log,
-        string? instead = null)
-    {
-        if (ok(value)) return value!;
-        log.Warning("service configuration: " + name + " is not " + shape + ", " + (instead ?? "using " + fallback));
-        return fallback;
-    }
-
-    private static string NonEmpty(string? value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value;
 }

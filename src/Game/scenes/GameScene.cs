@@ -48,7 +48,8 @@ public static class GameScene
         game._leaderCut = leader;
         game._pivot = scratch;
         game.mResult = result;
-        MapTools.AddToScene(app, game);
+        var tools = MapTools.AddToScene(app, game);
+        new Node("PlayAreaOverlay").AddComponent<PlayAreaOverlay>()._maptool = tools;
         AssignSounds(game);
 
         // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.

@@ -106,7 +106,9 @@ public sealed class DesktopShell : IHostShell
         try
         {
             Directory.CreateDirectory(_app.HomeDir);
-            File.AppendAllText(Path.Combine(_app.HomeDir, ANALYTICS_FILE), line, new UTF8Encoding(false));
+            // Never through a link someone left under the file's name: that would append to a file elsewhere.
+            using var fs = SafeFile.OpenWrite(Path.Combine(_app.HomeDir, ANALYTICS_FILE), append: true, _app.Log);
+            fs.Write(new UTF8Encoding(false).GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

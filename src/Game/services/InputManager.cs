@@ -115,6 +115,17 @@ public sealed partial class InputManager : Component
         _dispatch.Clear();
         _dispatch.AddRange(_touchEvent);
         float w = screenWidth > 0 ? screenWidth : 1, h = screenHeight > 0 ? screenHeight : 1;
-        for (int i = 0; i < _dispatch.Count; i++) _dispatch[i](phase, 0, x / w, y / h, dx / w, dy / h);
+        for (int i = 0; i < _dispatch.Count; i++)
+        {
+            var listener = _dispatch[i];
+            // A scene change applied in this frame has already destroyed the old controller; the
+            // release that ended the click on its button must not reach the torn-down sheet.
+            if (listener.Target is Component owner && !owner.IsAlive)
+            {
+                _touchEvent.Remove(listener);
+                continue;
+            }
+            listener(phase, 0, x / w, y / h, dx / w, dy / h);
+        }
     }
 }

@@ -89,32 +89,56 @@ public sealed class LocalGameService
         return false;
     }
 
+    /// <summary>Longest player name kept; a name from a hand-edited file beyond it is cut (the service allows 32).</summary>
+    public const int MaxNameLength = 64;
+
+    // Far more than every id the game has, each with steps, a mark and a best; a larger file is not ours.
+    private const long MaxFileBytes = 1024 * 1024;
+
+    // When the unreadable file could not be moved aside, it is not written over this run.
+    private bool _readOnly;
+
     private GameServiceRecord Load()
     {
-        if (!File.Exists(_path)) return new GameServiceRecord();
+        SafeFile.SetAsideIfLink(_path, _log);
+        if (!File.Exists(_path) && !Directory.Exists(_path)) return new GameServiceRecord();
         try
         {
-            var read = JsonSerializer.Deserialize(File.ReadAllText(_path), GameServiceJsonContext.Default.GameServiceRecord)
+            var read = JsonSerializer.Deserialize(SafeFile.ReadAllText(_path, MaxFileBytes), GameServiceJsonContext.Default.GameServiceRecord)
                 ?? throw new JsonException("empty document");
             return Cleaned(read);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            AtomicFile.MoveAside(_path, "local game service file", e.Message, _log);
+            if (!AtomicFile.MoveAside(_path, "local game service file", e.Message + " (at most " + MaxFileBytes + " bytes are read)", _log))
+            {
+                _readOnly = true;
+                _log.Warning("local game service: " + _path + " is left as it is and not written this run");
+            }
             return new GameServiceRecord();
         }
     }
 
     // A hand-edited file may hold nulls or odd ids; keep only what the service itself would write.
-    private static GameServiceRecord Cleaned(GameServiceRecord r)
+    private GameServiceRecord Cleaned(GameServiceRecord r)
     {
-        var clean = new GameServiceRecord { SignedIn = r.SignedIn, PlayerName = r.PlayerName ?? "" };
+        var name = r.PlayerName ?? "";
+        if (name.Length > MaxNameLength)
+        {
+            _log.Warning("local game service: player name of " + name.Length + " characters cut to " + MaxNameLength);
+            name = name[..MaxNameLength];
+        }
+        var clean = new GameServiceRecord { SignedIn = r.SignedIn, PlayerName = name };
         if (r.Steps != null)
             foreach (var (id, s) in r.Steps)
                 if (ServiceConfig.IsGameServiceId(id) && s > 0) clean.Steps[id] = s;
         if (r.Unlocked != null)
+        {
+            // A set: a list search per id made a long file take seconds.
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var id in r.Unlocked)
-                if (ServiceConfig.IsGameServiceId(id) && !clean.Unlocked.Contains(id)) clean.Unlocked.Add(id);
+                if (ServiceConfig.IsGameServiceId(id) && seen.Add(id)) clean.Unlocked.Add(id);
+        }
         if (r.Best != null)
             foreach (var (id, b) in r.Best)
                 if (ServiceConfig.IsGameServiceId(id)) clean.Best[id] = b;
@@ -123,9 +147,10 @@ public sealed class LocalGameService
 
     private void Save()
     {
+        if (_readOnly) return;
         try
         {
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_record, GameServiceJsonContext.Default.GameServiceRecord));
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_record, GameServiceJsonContext.Default.GameServiceRecord), _log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

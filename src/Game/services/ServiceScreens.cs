@@ -58,14 +58,14 @@ public static class ServiceScreens
         frame = PopupFrame.Create(name, parent, new Vec2(580, h));
         var f = frame;
         var face = f.Face;
-        var title = UIArt.MakeImage("Title", face, "Caption/en/" + caption, new Vec2(0, h * 0.5f - 56));
+        var title = UIArt.MakeImage("Title", face, "Caption/en/title_" + caption, new Vec2(0, h * 0.5f - 56));
         title.rectTransform.sizeDelta *= 0.8f;
-        CaptionSwap.On(title, caption);
+        CaptionSwap.On(title, "title_" + caption);
         var who = service.IsSignedIn && service.PlayerName.Length > 0
             ? XmlLocalization.Format(TextId.SHELL_SIGNED_IN_AS, service.PlayerName)
             : XmlLocalization.GetValue(TextId.SHELL_KEPT_LOCALLY);
         Fitted(UIArt.MakeLabel("Player", face, who, new Vec2(0, -h * 0.5f + 40), new Vec2(500, 30), 20, UIArt.TextSecondary, bold: false));
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(256, h * 0.5f - 34), () => { ShellCards.Click(); ShellCards.Instance.CloseModal(f.Root); }, new Vec2(72, 72));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(580, h)), () => { ShellCards.Click(); ShellCards.Instance.CloseModal(f.Root); }, new Vec2(72, 72));
         return face;
     }
 }

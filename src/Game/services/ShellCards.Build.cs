@@ -29,7 +29,7 @@ public sealed partial class ShellCards
         UIArt.MakeLabel("Amount", prize, "+" + Adapter.VIDEO_REWARD_RUBY.ToString(CultureInfo.InvariantCulture), new Vec2(30, 0),
             new Vec2(140, 60), 40, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
 
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 226), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(520, 520)), () => { Click(); CloseVideo(); }, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -59,8 +59,9 @@ public sealed partial class ShellCards
         rule.color = Track;
         rule.rectTransform.anchorMin = new Vec2(0, 1);
         rule.rectTransform.anchorMax = new Vec2(1, 1);
-        UIArt.MakeImage("Star", root, "Stars/star_large", new Vec2(-246, 2), new Vec2(44, 44));
-        UIArt.MakeLabel("Text", root, "Foldwise \u2014 more puzzles soon", new Vec2(24, 0), new Vec2(480, 50), 30, UIArt.TextPrimary);
+        // The house advert is a tip about the game, one after another, in the player's language.
+        _bannerTip = UIArt.MakeLabel("Text", root, "", new Vec2(0, 0), new Vec2(640, 80), 26, UIArt.TextPrimary, bold: false);
+        _bannerTip.horizontalOverflow = HorizontalWrapMode.Wrap;
         return root;
     }
 
@@ -69,9 +70,14 @@ public sealed partial class ShellCards
         var panel = UIArt.MakeImage("ShellMediumRect", node, "Popup/panel", new Vec2(0, UIArt.BannerHeight + 24), new Vec2(480, 170));
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 0));
         panel.rectTransform.pivot = new Vec2(0.5f, 0);
-        UIArt.MakeImage("Ruby", panel.node, "Ruby/ruby", new Vec2(-170, 0), new Vec2(72, 72));
-        UIArt.MakeLabel("Title", panel.node, "Foldwise", new Vec2(40, 26), new Vec2(340, 50), 40, UIArt.Accent);
-        UIArt.MakeLabel("Text", panel.node, "Fold, cut and match the shape", new Vec2(40, -26), new Vec2(340, 40), 24, UIArt.TextSecondary, bold: false);
+        // The house advert shows what is ahead: the next locked stage, or the arcade best to beat.
+        _mediumIcon = UIArt.MakeImage("Icon", panel.node, "Stage/button_lock", new Vec2(-170, 0), new Vec2(96, 96));
+        _mediumIcon.preserveAspect = true;
+        _mediumTitle = UIArt.MakeLabel("Title", panel.node, "", new Vec2(-100, 26), new Vec2(320, 50), 32, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        _mediumTitle.rectTransform.pivot = new Vec2(0f, 0.5f);
+        _mediumLine = UIArt.MakeLabel("Text", panel.node, "", new Vec2(-100, -28), new Vec2(320, 64), 22, UIArt.TextSecondary, bold: false, align: TextAnchor.MiddleLeft);
+        _mediumLine.rectTransform.pivot = new Vec2(0f, 0.5f);
+        _mediumLine.horizontalOverflow = HorizontalWrapMode.Wrap;
         return panel.node;
     }
 

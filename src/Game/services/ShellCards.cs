@@ -19,6 +19,11 @@ public sealed partial class ShellCards : Component
     private CanvasScaler? _scaler;
     private Node? _banner;
     private Node? _mediumRect;
+    private Text? _bannerTip;
+    private int _tipIndex = -1;
+    private float _tipLeft;
+    private Image? _mediumIcon;
+    private Text? _mediumTitle, _mediumLine;
 
     private Node? _video;
     private Text? _videoCount;
@@ -135,16 +140,54 @@ public sealed partial class ShellCards : Component
         _interstitial = null;
     }
 
+    /// <summary>Seconds a banner tip stays before the next one.</summary>
+    public const float TipSeconds = 8f;
+
     public void SetBanner(bool shown)
     {
         if (shown && (_banner == null || !_banner.IsAlive)) _banner = BuildBanner();
+        // Each showing (each level) starts on the next tip.
+        if (shown && _banner != null && !_banner.activeSelf) NextTip();
+        if (shown && _tipIndex < 0) NextTip();
         _banner?.SetActive(shown);
     }
 
     public void SetMediumRect(bool shown)
     {
         if (shown && (_mediumRect == null || !_mediumRect.IsAlive)) _mediumRect = BuildMediumRect();
+        if (shown) ShowWhatIsAhead();
         _mediumRect?.SetActive(shown);
+    }
+
+    /// <summary>The tip the banner shows, an index into <see cref="DeskText.Tips"/>.</summary>
+    public int TipIndex => _tipIndex;
+
+    private void NextTip()
+    {
+        var tips = DeskText.Tips;
+        _tipIndex = (_tipIndex + 1) % tips.Length;
+        _tipLeft = TipSeconds;
+        if (_bannerTip != null) _bannerTip.text = XmlLocalization.GetValue(tips[_tipIndex]);
+    }
+
+    // In arcade play, or once every stage is open, the arcade best; otherwise the next locked stage.
+    private void ShowWhatIsAhead()
+    {
+        if (_mediumTitle == null || _mediumLine == null || _mediumIcon == null) return;
+        var player = PlayerInfo.Instance;
+        int next = player.clearLevel + 1;
+        bool arcade = GameManager.Instance.gameMode == GameModeType.ARCADE || next > Def.MAX_STAGE;
+        if (!arcade)
+        {
+            _mediumIcon.sprite = UIArt.LoadSprite("Stage/button_lock");
+            _mediumTitle.text = DeskText.Format(DeskText.NextStage, next);
+            _mediumLine.text = DeskText.Format(DeskText.NextStageLine, next - 1);
+            return;
+        }
+        _mediumIcon.sprite = UIArt.LoadSprite("Stars/star_large");
+        int best = player.bestScore;
+        _mediumTitle.text = best > 0 ? DeskText.Format(DeskText.ArcadeBest, best) : XmlLocalization.GetValue(DeskText.ArcadeTry);
+        _mediumLine.text = XmlLocalization.GetValue(best > 0 ? DeskText.ArcadeBestLine : DeskText.ArcadeTryLine);
     }
 
     private const int ToastTextSize = 26;
@@ -207,6 +250,11 @@ public sealed partial class ShellCards : Component
         float dt = app.Time.unscaledDeltaTime;
         FitScaler();
         if (IsVideoOpen) TickVideo(dt);
+        if (IsBannerShown)
+        {
+            _tipLeft -= dt;
+            if (_tipLeft <= 0f) NextTip();
+        }
         if (IsToastShown)
         {
             _toastLeft -= dt;

@@ -11,6 +11,8 @@ public static partial class HudTemplates
     // half of what the sign adds puts the whole "57%" in the middle of the screen.
     private const float PercentShiftX = -44f;
     private const float ButtonY = 236f, ButtonStep = 150f;
+    /// <summary>Width of the portrait column the captions keep to.</summary>
+    public const float ColumnWidth = 720f;
 
     private static Node BuildScreen(App app, Node? parent)
     {
@@ -23,7 +25,15 @@ public static partial class HudTemplates
         ui._isPopup = false;
         ui._soundButton = AudioClip.Load("Sounds/button");
 
-        var top = new Node("Top", root);
+        // The captions keep to the 720-unit portrait column, so on a window wider than tall they sit
+        // beside the sheet rather than in the window's far corners.
+        var column = new Node("Column", root);
+        var columnRect = column.AddComponent<RectTransform>();
+        columnRect.anchorMin = new Vec2(0.5f, 0f);
+        columnRect.anchorMax = new Vec2(0.5f, 1f);
+        columnRect.pivot = new Vec2(0.5f, 0.5f);
+        columnRect.sizeDelta = new Vec2(ColumnWidth, 0f);
+        var top = new Node("Top", column);
         top.AddComponent<RectTransform>().Stretch();
 
         ui._stage = new Node("Stage", top);

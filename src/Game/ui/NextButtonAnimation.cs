@@ -1,6 +1,6 @@
 namespace Foldwise;
 
-/// <summary>Makes its object swell and shrink by <see cref="gap"/> over and over, to draw the eye to a button.</summary>
+/// <summary>Makes its object swell and shrink by <see cref="gap"/> over and over, to draw the eye to a button; at rest under reduced motion.</summary>
 public sealed class NextButtonAnimation : Component
 {
     public bool isSize;
@@ -11,6 +11,12 @@ public sealed class NextButtonAnimation : Component
 
     protected override void Update()
     {
+        if (DesktopSettings.IsOn(DesktopSettings.ReducedMotion))
+        {
+            if (size != 1f) node.localScale = Vec3.One;
+            size = 1f;
+            return;
+        }
         time += app.Time.deltaTime * speed;
         size = isSize ? 1f + gap - time * gap : 1f + time * gap;
         node.localScale = new Vec3(size, size, size);

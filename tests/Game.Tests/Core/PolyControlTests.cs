@@ -118,6 +118,22 @@ public sealed class PolyControlTests : IDisposable
     }
 
     [Fact]
+    public void A_piece_whose_first_build_failed_keeps_its_markers_and_edges_on_a_refresh()
+    {
+        // Three collinear corners have no centroid, so the piece gets no mesh; its corners were
+        // still placed as markers when it was made.
+        var p = Piece(P(0, 0), P(1, 0), P(2, 0));
+        Assert.False(p.CheckMesh());
+        var corners = p.GetPointVertices();
+        Assert.Equal(3, corners.Length);
+
+        p.ReflashPointsLineConnect();
+
+        Assert.Equal(corners, p.GetPointVertices());
+        Assert.Equal(3, p.listLines.Count);
+    }
+
+    [Fact]
     public void Over_line_hides_only_when_nothing_is_strictly_left()
     {
         var p = Piece(P(0, 0), P(1, 0), P(1, 1), P(0, 1));

@@ -147,7 +147,7 @@ public sealed class LevelReaderTests
         Assert.Equal(7, f.Grid._answersAddCount);
         Assert.Equal(2, f.Game.listHintData.Count);
         Assert.Equal(9, f.Game._moveLimit);
-        Assert.True(f.App.Log.Contains("level not read", LogLevel.Error));
+        Assert.True(f.App.Log.Contains("level not read: hint file Map/StageHint/2", LogLevel.Error));
     }
 
     [Theory]
@@ -163,7 +163,7 @@ public sealed class LevelReaderTests
         Assert.Empty(f.Dots._listDots);
         Assert.Equal(2, f.Game.listHintData.Count);
         Assert.Equal(9, f.Game._moveLimit);
-        Assert.True(f.App.Log.Contains("level not read", LogLevel.Error));
+        Assert.True(f.App.Log.Contains("level not read: level file Map/Stage/2", LogLevel.Error));
     }
 
     [Theory]
@@ -227,6 +227,8 @@ public sealed class LevelReaderTests
     {
         var written = MapTools.Vector3StringFomat(new Vec3(x, y, z));
         Assert.Equal(text, written);
+        // The geometry helper's point text is the level writer's, digit for digit.
+        Assert.Equal(text, Etc.Vector3StringFomat(new Vec3(x, y, z)));
         var back = Etc.Vector3Parsing(written);
         Assert.Equal(x, back.X, 6e-7f * MathF.Max(1f, MathF.Abs(x)));
         Assert.Equal(y, back.Y, 6e-7f * MathF.Max(1f, MathF.Abs(y)));

@@ -20,6 +20,8 @@ public sealed partial class ShippedTableTests
     {
         "OK", "Foldwise", "Arcade", "ARCADE", "Level {0}", "Menu", "Pause", "Score", "Version {0}",
         "arcade", "Level", "LEVEL",
+        // Spanish settings say "General", German and Italian ones "Community", as English does.
+        "General", "Community",
     };
 
     private sealed record Entry(int Id, Dictionary<string, string> Texts);

@@ -163,6 +163,8 @@ public sealed class PopupTests
         }
         Assert.Equal(500, f.game.continueRuby);
         Assert.Equal(5000 - 200 - 300 - 400, f.player.gold);
+        // Spent rubies are in the stored record at once, before the run ends.
+        Assert.Equal(5000 - 200 - 300 - 400, (int)System.Text.Json.Nodes.JsonNode.Parse(f.app.Prefs.GetString(CSaveGame.SAVE_KEY))!["Gold"]!);
 
         f.ui.showPopup(Def.POPUP_CONTINUE);
         var node = f.Popup(Def.POPUP_CONTINUE)!;

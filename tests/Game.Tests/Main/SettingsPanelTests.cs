@@ -194,26 +194,27 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void Settings_switches_mute_at_once_save_at_once_and_show_the_localized_face()
+    public void Settings_switches_mute_at_once_save_at_once_and_rows_speak_the_language()
     {
         using var f = new MainSceneFixture(language: "ko").Open();
         var p = Show<SettingPopup>(f, Def.POPUP_SETTING);
-        Assert.Contains("ko/sound_on", Face(p._imgSound));
+        Assert.Contains("switch_on", Face(p._imgSound));
         p.sound();
         Assert.False(f.player.sound);
         Assert.True(SoundManager.Instance.source.mute);
-        Assert.Contains("ko/sound_off", Face(p._imgSound));
+        Assert.Contains("switch_off", Face(p._imgSound));
         Assert.Contains("\"_sound\":false", Stored(f));
 
         p.bgm();
         Assert.False(f.player.bgm);
         Assert.True(BgmManager.Instance.source.mute);
-        Assert.Contains("ko/music_off", Face(p._imgBgm));
+        Assert.Contains("switch_off", Face(p._imgBgm));
         Assert.Contains("\"_bgm\":false", Stored(f));
         p.bgm();
         Assert.False(BgmManager.Instance.source.mute);
-        Assert.Contains("ko/music_on", Face(p._imgBgm));
-        Assert.Contains("ko/review", Face(p._imgReview));
+        Assert.Contains("switch_on", Face(p._imgBgm));
+        Assert.Equal("평가하기", p._imgReview!.node.Find("Name")!.GetComponent<Text>()!.text);
+        Assert.Equal("효과음", p.node.FindDeep("ButtonSound")!.Find("Name")!.GetComponent<Text>()!.text);
     }
 
     [Fact]

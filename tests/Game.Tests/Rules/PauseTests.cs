@@ -128,7 +128,7 @@ public sealed class PauseTests
     }
 
     [Fact]
-    public void The_pause_switches_act_at_once_and_reach_the_record_with_the_next_save()
+    public void The_pause_switches_act_and_are_saved_at_once()
     {
         using var t = Stage();
         t.Steps(2);
@@ -144,8 +144,7 @@ public sealed class PauseTests
         pause.ButtonSound();
         Assert.True(SoundManager.Instance.source.mute);
         Assert.Contains("sound_off", sound.sprite!.name);
-        Assert.DoesNotContain("\"_bgm\":false", t.app.Prefs.GetString(CSaveGame.SAVE_KEY, ""));
-        t.player.SaveProgress();
+        // No other save follows: a quit now must keep both switches.
         Assert.Contains("\"_bgm\":false", t.app.Prefs.GetString(CSaveGame.SAVE_KEY));
         Assert.Contains("\"_sound\":false", t.app.Prefs.GetString(CSaveGame.SAVE_KEY));
         // Shown again, the switches show what is in force.
@@ -191,5 +190,7 @@ public sealed class PauseTests
         t.Steps(2);
         Assert.NotNull(t.app.FindObjectOfType<UIStageSelect>());
         Assert.Null(CGame.Instance);
+        // The release of the home click reaches no torn-down sheet: leaving logs no warning.
+        Assert.Empty(t.app.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message));
     }
 }

@@ -13,10 +13,20 @@ internal sealed class RulesTestApp : IDisposable
     public RecordingShell shell { get; } = new();
     private readonly string _home = Path.Combine(Path.GetTempPath(), "fw-rules-" + Guid.NewGuid().ToString("N"));
 
-    public RulesTestApp(GameModeType mode, int level, Action<PlayerInfo>? profile = null, int seed = 7)
+    /// <summary>The data folder, for tests that look at what reached the disk.</summary>
+    public string home => _home;
+
+    /// <param name="storedRecord">A record already in the data folder when the game starts, as a player's file would hold it.</param>
+    public RulesTestApp(GameModeType mode, int level, Action<PlayerInfo>? profile = null, int seed = 7, string? storedRecord = null)
     {
         // Built before this app: making the fixtures runs apps of its own on this thread.
         var fixtures = ShippedLevels.FixtureRoot;
+        if (storedRecord != null)
+        {
+            Directory.CreateDirectory(_home);
+            File.WriteAllText(Path.Combine(_home, "prefs.json"),
+                new System.Text.Json.Nodes.JsonObject { [CSaveGame.SAVE_KEY] = storedRecord }.ToJsonString());
+        }
         app = new App(backend, new AppOptions { Home = _home, DataRoot = fixtures, LogToStderr = false, Seed = seed });
         HostShell.Install(app, shell);
         Scenes.Register(app);

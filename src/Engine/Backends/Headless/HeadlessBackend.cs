@@ -25,7 +25,8 @@ public sealed class HeadlessBackend : IBackend
     public bool ShouldClose { get; set; }
     public double Step { get; set; }
     public IGraphics Graphics { get; }
-    public IAudioDevice Audio { get; } = new SilentAudio();
+    /// <summary>Silent; a test may put a device of its own here to watch what is played and stopped.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudio();
     public HeadlessGraphics HeadlessGraphics => (HeadlessGraphics)Graphics;
 
     /// <summary>Scripted input for the next frames: each action edits the held state of one frame.</summary>
@@ -92,7 +93,7 @@ public sealed class HeadlessBackend : IBackend
     {
         public bool Available => false;
         public int LoadClip(string path) => 0;
-        public void PlayOneShot(int clip, float volume) { }
+        public int PlayOneShot(int clip, float volume) => 0;
         public int PlayLoop(int clip, float volume) => 0;
         public void SetVoiceVolume(int voice, float volume) { }
         public void StopVoice(int voice) { }

@@ -16,6 +16,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Music> _voices = new();
     private readonly List<int> _voiceIds = new();
+    // One-shot voices still sounding: which clip and which of its sounds (0 the base, then aliases).
+    private readonly Dictionary<int, (Clip clip, int slot)> _shots = new();
+    private readonly List<int> _shotIds = new();
     private int _nextClip = 1, _nextVoice = 1;
 
     private sealed class Clip(string path, Sound sound)
@@ -23,6 +26,10 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         public readonly string path = path;
         public readonly Sound sound = sound;
         public readonly List<Sound> aliases = new();
+        /// <summary>The voice each sound last played, so a stop never cuts a later play of the same sound.</summary>
+        public readonly List<int> voiceOfSlot = [0];
+
+        public Sound Slot(int slot) => slot == 0 ? sound : aliases[slot - 1];
     }
 
     internal RaylibAudio(bool open)
@@ -62,27 +69,34 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         return id;
     }
 
-    public void PlayOneShot(int clip, float volume)
+    public int PlayOneShot(int clip, float volume)
     {
-        if (!Available || !_clips.TryGetValue(clip, out var c)) return;
-        var voice = FreeVoice(c);
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(voice);
+        if (!Available || !_clips.TryGetValue(clip, out var c)) return 0;
+        int slot = FreeSlot(c);
+        var sound = c.Slot(slot);
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+        int id = _nextVoice++;
+        _shots.Remove(c.voiceOfSlot[slot]);
+        c.voiceOfSlot[slot] = id;
+        _shots[id] = (c, slot);
+        _shotIds.Add(id);
+        return id;
     }
 
-    private static Sound FreeVoice(Clip c)
+    private static int FreeSlot(Clip c)
     {
-        if (!Raylib.IsSoundPlaying(c.sound)) return c.sound;
+        if (!Raylib.IsSoundPlaying(c.sound)) return 0;
         for (int i = 0; i < c.aliases.Count; i++)
-            if (!Raylib.IsSoundPlaying(c.aliases[i])) return c.aliases[i];
+            if (!Raylib.IsSoundPlaying(c.aliases[i])) return i + 1;
         if (c.aliases.Count < MaxAliasesPerClip)
         {
-            var a = Raylib.LoadSoundAlias(c.sound);
-            c.aliases.Add(a);
-            return a;
+            c.aliases.Add(Raylib.LoadSoundAlias(c.sound));
+            c.voiceOfSlot.Add(0);
+            return c.aliases.Count;
         }
         // Every voice busy: restart the base sound rather than grow without bound.
-        return c.sound;
+        return 0;
     }
 
     public int PlayLoop(int clip, float volume)
@@ -106,7 +120,13 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void StopVoice(int voice)
     {
-        if (!Available || !_voices.Remove(voice, out var m)) return;
+        if (!Available) return;
+        if (_shots.Remove(voice, out var shot))
+        {
+            if (shot.clip.voiceOfSlot[shot.slot] == voice) Raylib.StopSound(shot.clip.Slot(shot.slot));
+            return;
+        }
+        if (!_voices.Remove(voice, out var m)) return;
         _voiceIds.Remove(voice);
         Raylib.StopMusicStream(m);
         Raylib.UnloadMusicStream(m);
@@ -118,6 +138,14 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (!Available) return;
         for (int i = 0; i < _voiceIds.Count; i++)
             Raylib.UpdateMusicStream(_voices[_voiceIds[i]]);
+        // Finished one-shots leave the table; their ids are never reused.
+        for (int i = _shotIds.Count - 1; i >= 0; i--)
+        {
+            int id = _shotIds[i];
+            if (_shots.TryGetValue(id, out var s) && s.clip.voiceOfSlot[s.slot] == id && Raylib.IsSoundPlaying(s.clip.Slot(s.slot))) continue;
+            _shots.Remove(id);
+            _shotIds.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -126,6 +154,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         foreach (var m in _voices.Values) { Raylib.StopMusicStream(m); Raylib.UnloadMusicStream(m); }
         _voices.Clear();
         _voiceIds.Clear();
+        _shots.Clear();
+        _shotIds.Clear();
         foreach (var c in _clips.Values)
         {
             foreach (var a in c.aliases) Raylib.UnloadSoundAlias(a);

@@ -137,8 +137,36 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
+        WatchDisplay();
         error = null;
         return true;
+    }
+
+    /// <summary>
+    /// Called on the main thread when the X server goes away (it was killed, the session ended),
+    /// just before the process ends: the last chance to save. Xlib ends the process when its
+    /// handler returns, and nothing the window library does can go on without the display.
+    /// </summary>
+    public static Action? DisplayLost { get; set; }
+
+    private static bool _watching;
+
+    private static unsafe void WatchDisplay()
+    {
+        if (_watching || !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)
+            || !NativeLibrary.TryGetExport(lib, "XSetIOErrorHandler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&OnDisplayLost);
+        _watching = true;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnDisplayLost(nint display)
+    {
+        try { DisplayLost?.Invoke(); }
+        catch (Exception e) { Console.Error.WriteLine("foldwise: saving after the display was lost failed: " + e.Message); }
+        Console.Error.WriteLine("foldwise: the display connection was lost; stopping");
+        return 0;
     }
 
     /// <summary>The design size scaled down (never up) to fit a monitor, aspect kept.</summary>

@@ -21,7 +21,7 @@ public sealed class AttendancePopup : UIScreen
         SoundManager.PlaySound(_soundOpen, 1f);
         var player = PlayerInfo.Instance;
         player.attendanceDay = DayKey(DateTime.Now);
-        player.gold += Gift;
-        player.SaveProgress();
+        player.AddRubies(Gift);
+        player.SaveProgressNow();
     }
 }

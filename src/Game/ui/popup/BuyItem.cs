@@ -78,7 +78,7 @@ public sealed class BuyItem : Component
         player.gold -= Price;
         player.skins = owned;
         player.skinIdx = _itemNum;
-        player.SaveProgress();
+        player.SaveProgressNow();
         _shop?.Bought(node);
     }
 

@@ -54,7 +54,20 @@ public static class CaptionFace
         ["tab_color_off"] = TextId.CAPTION_TAB_COLOR,
         ["ok"] = TextId.CAPTION_OK,
         ["video"] = TextId.CAPTION_VIDEO,
+        ["title_shop"] = TextId.CAPTION_SHOP,
+        ["title_reward"] = TextId.CAPTION_REWARD,
+        ["title_achievements"] = TextId.CAPTION_ACHIEVEMENTS,
+        ["title_leaderboards"] = TextId.CAPTION_LEADERBOARDS,
     };
+
+    // Popup headings: dark words over a short accent rule, not white words on a button face.
+    private static readonly HashSet<string> Headings = new(StringComparer.Ordinal)
+    {
+        "clear", "continue_q", "pause", "daily_gift", "title_shop", "title_reward", "title_achievements", "title_leaderboards",
+    };
+
+    /// <summary>True for a caption drawn as a heading (dark words over a short rule).</summary>
+    public static bool IsHeading(string captionId) => Headings.Contains(captionId);
 
     /// <summary>The text id of caption <paramref name="captionId"/>, or 0 for one without words of its own (the title).</summary>
     public static int WordsOf(string captionId) => Words.TryGetValue(captionId, out var id) ? id : 0;
@@ -87,11 +100,12 @@ public static class CaptionFace
         image.sprite = twin.blank;
         label ??= MakeLabel(image);
         label.node.SetActive(true);
-        Place(label, image, twin.blank);
-        TextFit.Set(label, words, FontSize(twin.blank, image));
+        label.color = twin.heading ? HeadingInk : Rgba.white;
+        Place(label, image, twin.blank, twin.heading);
+        TextFit.Set(label, words, twin.heading ? Math.Max(8, (int)MathF.Round(HeadingFont * Scale(twin.blank, image))) : FontSize(twin.blank, image));
     }
 
-    private sealed record Twin(Sprite blank, int words);
+    private sealed record Twin(Sprite blank, int words, bool heading);
 
     // Per English face: its wordless twin and words, or none (not a caption, the title, no twin shipped).
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Twin?[]> Twins = new();
@@ -105,7 +119,7 @@ public static class CaptionFace
             var id = sprite.name[EnPrefix.Length..];
             int words = WordsOf(id);
             var blank = words > 0 ? UIArt.LoadSprite("Caption/" + BlankFolder + "/" + id) : null;
-            if (blank != null) twin = new Twin(blank, words);
+            if (blank != null) twin = new Twin(blank, words, IsHeading(id));
         }
         Twins.AddOrUpdate(sprite, [twin]);
         return twin;
@@ -117,9 +131,14 @@ public static class CaptionFace
 
     // The words sit where the drawn captions have them: centred on the raised face (above the darker
     // bottom edge), inside the same side margins, at the same type size for the caption's shape.
-    private static void Place(Text label, Image image, Sprite face)
+    private static readonly Rgba HeadingInk = Rgba.FromHex("#3D3A4B");
+    // A heading's words are set 52 high, 8 above the middle (the rule sits under them).
+    private const float HeadingFont = 52f, HeadingRise = 8f;
+
+    private static void Place(Text label, Image image, Sprite face, bool heading)
     {
         var (_, pad, edge) = Style(face);
+        if (heading) (pad, edge) = (12f, 2f * HeadingRise);
         float k = Scale(face, image);
         var size = image.rectTransform.sizeDelta;
         var rt = label.rectTransform;

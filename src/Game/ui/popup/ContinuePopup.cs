@@ -12,6 +12,11 @@ public sealed class ContinuePopup : UIScreen
     public Image? _imgContinue;
     public Sprite? _sprContinue_ko, _sprContinue_ja, _sprContinue_en;
     public Text? _textRuby;
+    /// <summary>The player's rubies, under the price; warning red while they do not reach it.</summary>
+    public Text? _textBalance;
+
+    private int _shownBalance = int.MinValue;
+    private int _shownPrice;
 
     protected override void OnEnable()
     {
@@ -19,7 +24,24 @@ public sealed class ContinuePopup : UIScreen
         if (gm.continueRuby == 0) gm.continueRuby = FirstPrice;
         if (_textRuby != null) _textRuby.text = gm.continueRuby.ToString(CultureInfo.InvariantCulture);
         LocalizedSprite.Apply(_imgContinue, _sprContinue_en, _sprContinue_ko, _sprContinue_ja);
+        ShowBalance();
     }
+
+    // A rewarded video watched meanwhile changes the balance while the offer is up.
+    protected override void Update() => ShowBalance();
+
+    private void ShowBalance()
+    {
+        if (_textBalance == null) return;
+        int gold = PlayerInfo.Instance.gold, price = GameManager.Instance.continueRuby;
+        if (gold == _shownBalance && price == _shownPrice) return;
+        _shownBalance = gold;
+        _shownPrice = price;
+        _textBalance.text = gold.ToString(CultureInfo.InvariantCulture);
+        _textBalance.color = gold < price ? Warning : UIArt.TextSecondary;
+    }
+
+    private static readonly Rgba Warning = Rgba.FromHex("#E85D5D");
 
     /// <summary>Pays the price and restarts the level; short of rubies, nothing happens and the offer stays.</summary>
     public void ButtonContinue()
@@ -28,6 +50,8 @@ public sealed class ContinuePopup : UIScreen
         var player = PlayerInfo.Instance;
         if (player.gold < gm.continueRuby) return;
         player.gold -= gm.continueRuby;
+        // Paid rubies are gone for good, so the record is written before play goes on.
+        player.SaveProgressNow();
         gm.continueRuby = Math.Min(gm.continueRuby + PriceStep, MaxPrice);
         CGame.Instance?.ResetLevelArcade();
         close();

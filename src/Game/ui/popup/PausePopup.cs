@@ -2,7 +2,7 @@ namespace Foldwise;
 
 /// <summary>
 /// The pause of the game scene: sound and music switches, the way back to the stage list and the
-/// way back to play. The switches act at once; the stored record takes them with its next save.
+/// way back to play. The switches act and are saved at once.
 /// </summary>
 public sealed class PausePopup : UIScreen
 {

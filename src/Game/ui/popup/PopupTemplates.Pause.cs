@@ -11,13 +11,13 @@ public static partial class PopupTemplates
         app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSE, Pause);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_PAUSEQUIT, PauseQuit);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_QUIT, Quit);
-        app.Resources.RegisterTemplate(Folder + Def.POPUP_SETTING, Setting);
+        app.Resources.RegisterTemplate(Folder + Def.POPUP_SETTING, SettingsPanel);
         app.Resources.RegisterTemplate(Folder + Def.POPUP_SLIDE, Slide);
     }
 
     private static Node Pause(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(520, 560));
+        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(580, 560));
         var p = Popup<PausePopup>(f);
         p._soundButton = AudioClip.Load("Sounds/button");
         (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
@@ -30,33 +30,36 @@ public static partial class PopupTemplates
         Caption(face, "Title", "pause", new Vec2(0, 210));
         p._btnSound = UIArt.MakeCaptionButton("ButtonSound", face, "sound_on", "en", new Vec2(0, 80), p.ButtonSound).node.GetComponent<Button>();
         p._btnBgSound = UIArt.MakeCaptionButton("ButtonBgSound", face, "music_on", "en", new Vec2(0, -40), p.ButtonBgSound).node.GetComponent<Button>();
-        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-128, -190), p.ButtonMenu);
-        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(128, -190), p.ButtonContinue);
+        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-140, -190), p.ButtonMenu);
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(140, -190), p.ButtonContinue);
         return f.Finish();
     }
 
     private static Node PauseQuit(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_PAUSEQUIT, parent, new Vec2(520, 320));
+        var size = new Vec2(520, 340);
+        var f = PopupFrame.Create(Def.POPUP_PAUSEQUIT, parent, size);
         var p = Popup<PauseQuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._text = Sentence("Text", face, new Vec2(0, 50), new Vec2(420, 150));
-        CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -90), p.GoMain);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 126), p.close, new Vec2(72, 72));
+        p._text = Sentence("Text", face, new Vec2(-10, 40), new Vec2(380, 140));
+        CaptionButton(face, "ButtonGoMain", "home", new Vec2(0, -86), p.GoMain);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(size), p.close, new Vec2(72, 72));
         return f.Finish();
     }
 
     private static Node Quit(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_QUIT, parent, new Vec2(540, 320));
+        var size = new Vec2(600, 340);
+        var f = PopupFrame.Create(Def.POPUP_QUIT, parent, size);
         var p = Popup<QuitPopup>(f);
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
-        p._textTitle = Sentence("TextTitle", face, new Vec2(0, 50), new Vec2(440, 150));
-        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-155, -90), p.quit, 0.85f);
-        CaptionButton(face, "ButtonMore", "more_games", new Vec2(112, -90), p.more, 0.85f);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(236, 126), p.close, new Vec2(72, 72));
+        p._textTitle = Sentence("TextTitle", face, new Vec2(-10, 40), new Vec2(420, 140));
+        // Both buttons keep 24 units or more from the card's sides and 35 between them.
+        CaptionButton(face, "ButtonQuit", "quit", new Vec2(-170, -86), p.quit, 0.85f);
+        CaptionButton(face, "ButtonMore", "more_games", new Vec2(120, -86), p.more, 0.85f);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(size), p.close, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -65,7 +68,7 @@ public static partial class PopupTemplates
     /// the screen's height. The panel's slab runs past the screen's edges so only its inner side and shadow show. The popup, its
     /// sounds and its gesture watcher are added here; the root stays inactive, so the popup wakes only once the caller has built it.
     /// </summary>
-    private static (Node root, RectTransform panel, T popup) PanelFrame<T>(string name, Node? parent, bool right) where T : SlidingPanelPopup, new()
+    internal static (Node root, RectTransform panel, T popup) PanelFrame<T>(string name, Node? parent, bool right) where T : SlidingPanelPopup, new()
     {
         var root = new Node(name, parent);
         root.SetActive(false);
@@ -104,46 +107,11 @@ public static partial class PopupTemplates
         return (root, panel, p);
     }
 
-    private static Image TopAnchored(Image img, Vec2 pos)
+    internal static Image TopAnchored(Image img, Vec2 pos)
     {
         UIArt.Anchor(img.rectTransform, new Vec2(0.5f, 1f));
         img.rectTransform.anchoredPosition = pos;
         return img;
-    }
-
-    private static Node Setting(Node? parent)
-    {
-        var (root, panel, p) = PanelFrame<SettingPopup>(Def.POPUP_SETTING, parent, right: true);
-        (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
-        (p._sprSoundOff_en, p._sprSoundOff_ko, p._sprSoundOff_ja) = Faces("sound_off");
-        (p._sprAudioSoundOn_en, p._sprAudioSoundOn_ko, p._sprAudioSoundOn_ja) = Faces("music_on");
-        (p._sprAudioSoundOff_en, p._sprAudioSoundOff_ko, p._sprAudioSoundOff_ja) = Faces("music_off");
-        (p._sprReward_en, p._sprReward_ko, p._sprReward_ja) = Faces("reward");
-        (p._sprReview_en, p._sprReview_ko, p._sprReview_ja) = Faces("review");
-        (p._sprHelp_en, p._sprHelp_ko, p._sprHelp_ja) = Faces("help");
-        (p._sprShare_en, p._sprShare_ko, p._sprShare_ja) = Faces("share");
-
-        var n = panel.node;
-        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_settings", Vec2.Zero), new Vec2(0, -96));
-        TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(-160, -96));
-        p._imgSound = TopAnchored(UIArt.MakeCaptionButton("ButtonSound", n, "sound_on", "en", Vec2.Zero, p.sound), new Vec2(0, -216));
-        var sounds = TopAnchored(UIArt.MakeCaptionButton("ButtonBgm", n, "music_on", "en", Vec2.Zero, p.bgm), new Vec2(0, -336));
-        p._imgBgm = sounds;
-        p._sounds = sounds.rectTransform;
-        p._imgYoutube = CaptionButton(n, "ButtonYoutube", "youtube", Vec2.Zero, p.youtube);
-        p._imgFaceBook = CaptionButton(n, "ButtonFacebook", "facebook", Vec2.Zero, p.facebook);
-        p._imgReward = UIArt.MakeCaptionButton("ButtonReward", n, "reward", "en", Vec2.Zero, p.reward);
-        p._imgReview = UIArt.MakeCaptionButton("ButtonReview", n, "review", "en", Vec2.Zero, p.review);
-        p._imgHelp = UIArt.MakeCaptionButton("ButtonHelp", n, "help", "en", Vec2.Zero, p.help);
-        p._imgShare = UIArt.MakeCaptionButton("ButtonShare", n, "share", "en", Vec2.Zero, p.share);
-        p._imgGdpr = CaptionButton(n, "ButtonGdpr", "privacy", Vec2.Zero, p.gdpr);
-
-        p._textVersion = UIArt.MakeLabel("TextVersion", n, "", new Vec2(0, 96), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
-        p._textUUID = UIArt.MakeLabel("TextUUID", n, "", new Vec2(0, 60), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
-        UIArt.Anchor(p._textVersion.rectTransform, new Vec2(0.5f, 0f));
-        UIArt.Anchor(p._textUUID.rectTransform, new Vec2(0.5f, 0f));
-        root.SetActive(true);
-        return root;
     }
 
     private static Node Slide(Node? parent)
@@ -156,7 +124,8 @@ public static partial class PopupTemplates
         (p._sprSignIn_en, p._sprSignIn_ko, p._sprSignIn_ja) = Faces("sign_in");
         (p._sprSignOut_en, p._sprSignOut_ko, p._sprSignOut_ja) = Faces("sign_out");
 
-        TopAnchored(UIArt.MakeImage("Icon", n, "Hud/btn_trophy", Vec2.Zero), new Vec2(0, -96));
+        // A heading, not a round icon that looks pressable and does nothing.
+        Heading(n, DeskText.Trophies, new Vec2(60, -96));
         TopAnchored(UIArt.MakeButton("ButtonClose", n, "Hud/btn_close", Vec2.Zero, p.closePopup, new Vec2(72, 72)).node.GetComponent<Image>()!, new Vec2(160, -96));
         p._imgAchi = TopAnchored(UIArt.MakeCaptionButton("ButtonAchievements", n, "achievements", "en", Vec2.Zero, p.showAchievements), new Vec2(0, -236));
         p._imgSignin = TopAnchored(UIArt.MakeCaptionButton("ButtonSign", n, "sign_in", "en", Vec2.Zero, p.sign), new Vec2(0, -356));

@@ -16,8 +16,8 @@ public static partial class PopupTemplates
         p._soundOpen = AudioClip.Load("Sounds/popup_open");
         var face = f.Face;
 
-        Caption(face, "Title", "shop", new Vec2(0, 404));
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(266, 410), p.closePop, new Vec2(72, 72));
+        Caption(face, "Title", "title_shop", new Vec2(0, 404));
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(620, 940)), p.closePop, new Vec2(72, 72));
 
         var well = UIArt.MakeImage("RubyWell", face, "Popup/panel", new Vec2(-125, 300), new Vec2(230, 76));
         UIArt.MakeImage("Ruby", well.node, "Ruby/ruby", new Vec2(-72, 0), new Vec2(48, 48));

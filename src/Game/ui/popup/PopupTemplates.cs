@@ -54,16 +54,22 @@ public static partial class PopupTemplates
 
     private static Node Continue(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_CONTINUE, parent, new Vec2(560, 460));
+        var size = new Vec2(600, 500);
+        var f = PopupFrame.Create(Def.POPUP_CONTINUE, parent, size);
         var p = Popup<ContinuePopup>(f);
         var face = f.Face;
-        Caption(face, "Title", "continue_q", new Vec2(0, 140));
-        var price = UIArt.MakeImage("PriceWell", face, "Popup/panel", new Vec2(0, 10), new Vec2(260, 88));
+        Caption(face, "Title", "continue_q", new Vec2(0, 160));
+        var price = UIArt.MakeImage("PriceWell", face, "Popup/panel", new Vec2(0, 50), new Vec2(260, 88));
         UIArt.MakeImage("Ruby", price.node, "Ruby/ruby", new Vec2(-70, 0), new Vec2(52, 52));
         p._textRuby = UIArt.MakeLabel("TextRuby", price.node, "200", new Vec2(30, 0), new Vec2(150, 80), 48, UIArt.TextPrimary);
         (p._sprContinue_en, p._sprContinue_ko, p._sprContinue_ja) = Faces("continue");
-        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(0, -130), p.ButtonContinue);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(246, 196), p.closePopup, new Vec2(72, 72));
+        // What the player holds, under what the continue costs.
+        var balance = UIArt.Rect("Balance", face, new Vec2(0, -30), new Vec2(260, 48)).node;
+        UIArt.MakeImage("Ruby", balance, "Ruby/ruby_small", new Vec2(-50, 0));
+        p._textBalance = UIArt.MakeLabel("TextBalance", balance, "0", new Vec2(-20, 0), new Vec2(200, 44), 30, UIArt.TextSecondary, align: TextAnchor.MiddleLeft);
+        p._textBalance.rectTransform.pivot = new Vec2(0f, 0.5f);
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(0, -150), p.ButtonContinue);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", UIArt.CornerOf(size), p.closePopup, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -72,7 +78,7 @@ public static partial class PopupTemplates
         var f = PopupFrame.Create(Def.POPUP_REWARD, parent, new Vec2(520, 460));
         var p = Popup<RewardPopup>(f);
         var face = f.Face;
-        Caption(face, "Title", "reward", new Vec2(0, 150));
+        Caption(face, "Title", "title_reward", new Vec2(0, 150));
         var ruby = UIArt.Rect("Ruby", face, new Vec2(0, 10), new Vec2(300, 140)).node;
         UIArt.MakeImage("Light", ruby, "Ruby/ruby_light", new Vec2(-50, 0)).node.AddComponent<CoinLight>();
         UIArt.MakeImage("Icon", ruby, "Ruby/ruby", new Vec2(-50, 0), new Vec2(88, 88));
@@ -93,7 +99,7 @@ public static partial class PopupTemplates
         UIArt.MakeImage("Star2", face, "Stars/star_large", new Vec2(120, 130), new Vec2(96, 96));
         p._text = Sentence("Text", face, new Vec2(0, 0), new Vec2(460, 120));
         CaptionButton(face, "BtnReview", "rate_us", new Vec2(0, -150), p.ShowReview);
-        UIArt.MakeButton("BtnClose", face, "Hud/btn_close", new Vec2(236, 206), p.close, new Vec2(72, 72));
+        UIArt.MakeButton("BtnClose", face, "Hud/btn_close", UIArt.CornerOf(new Vec2(540, 480)), p.close, new Vec2(72, 72));
         return f.Finish();
     }
 
@@ -116,8 +122,8 @@ public static partial class PopupTemplates
         var f = PopupFrame.Create(Def.POPUP_ALERT, parent, new Vec2(500, 340));
         var p = Popup<AlertPopup>(f);
         var face = f.Face;
-        p._text = Sentence("Text", face, new Vec2(0, 50), new Vec2(440, 160));
-        CaptionButton(face, "BtnOk", "ok", new Vec2(0, -100), p.close);
+        p._text = Sentence("Text", face, new Vec2(0, 54), new Vec2(440, 160));
+        CaptionButton(face, "BtnOk", "ok", new Vec2(0, -94), p.close);
         return f.Finish();
     }
 }

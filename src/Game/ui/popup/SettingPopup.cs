@@ -5,9 +5,9 @@ namespace Foldwise;
 /// <summary>
 /// The settings panel of the stage list, sliding in from the right: sound and music switches
 /// (saved at once), the maker's pages, reward, review, help, share, privacy options, the version
-/// and the player's short id.
+/// and the player's short id; a second page holds the desktop's display settings.
 /// </summary>
-public sealed class SettingPopup : SlidingPanelPopup
+public sealed partial class SettingPopup : SlidingPanelPopup
 {
     /// <summary>The option column's step at the design height of 1280.</summary>
     public const float Step = 120f;
@@ -49,6 +49,7 @@ public sealed class SettingPopup : SlidingPanelPopup
         LocalizedSprite.Apply(_imgReview, _sprReview_en, _sprReview_ko, _sprReview_ja);
         LocalizedSprite.Apply(_imgHelp, _sprHelp_en, _sprHelp_ko, _sprHelp_ja);
         LocalizedSprite.Apply(_imgShare, _sprShare_en, _sprShare_ko, _sprShare_ja);
+        ShowPage(_page);
         StartSlideIn();
     }
 
@@ -88,7 +89,6 @@ public sealed class SettingPopup : SlidingPanelPopup
         SoundManager.PlaySound(_soundButton, 1f);
         SoundSwitches.FlipSound();
         SetSoundImage();
-        PlayerInfo.Instance.SaveProgress();
     }
 
     public void bgm()
@@ -96,7 +96,6 @@ public sealed class SettingPopup : SlidingPanelPopup
         SoundManager.PlaySound(_soundButton, 1f);
         SoundSwitches.FlipBgm();
         SetBgmImage();
-        PlayerInfo.Instance.SaveProgress();
     }
 
     public void youtube()
@@ -133,7 +132,7 @@ public sealed class SettingPopup : SlidingPanelPopup
         var gm = GameManager.Instance;
         var player = PlayerInfo.Instance;
         gm.rewardRuby = amount;
-        if (amount > 0) player.gold += amount;
+        if (amount > 0) player.AddRubies(amount);
         player.SaveProgress();
         UIManager.Instance.showPopup(Def.POPUP_REWARD);
     }

@@ -55,7 +55,7 @@ public sealed partial class ShopPopup
             // Rubies and hints change together and are saved at once, so no outcome keeps one without the other.
             player.gold -= price;
             player.hint += PackHints[pack];
-            player.SaveProgress();
+            player.SaveProgressNow();
             Bought(_packTiles[pack], hints: true);
         }
         else

@@ -67,7 +67,8 @@ public abstract class SlidingPanelPopup : UIScreen
     private IEnumerator Slide(bool opening)
     {
         SoundManager.PlaySound(opening ? _soundOpen : _soundClose, 1f);
-        float t = 0f;
+        // Reduced motion: the panel is in (or out) at once, and the same rules of closing follow.
+        float t = DesktopSettings.IsOn(DesktopSettings.ReducedMotion) ? SlideTime : 0f;
         while (t <= SlideTime)
         {
             t += app.Time.deltaTime;

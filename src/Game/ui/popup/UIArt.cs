@@ -91,6 +91,9 @@ public static class UIArt
         return img;
     }
 
+    /// <summary>Where a card's corner button (close, share) sits: 24 units inside the top right corner of a face of <paramref name="face"/>.</summary>
+    public static Vec2 CornerOf(Vec2 face, float button = 72f) => new(face.X * 0.5f - 24f - button * 0.5f, face.Y * 0.5f - 24f - button * 0.5f);
+
     /// <summary>Height of the banner strip along the bottom of the 720 × 1280 design, the band the in-game screen keeps free.</summary>
     public const float BannerHeight = 110f;
 

@@ -13,6 +13,15 @@ public sealed class DeskBackground : Component
 {
     private const float Step = 256f;
 
+    /// <summary>
+    /// The picture never grows beyond this many canvas units a side (a 4K screen needs about half):
+    /// a window of extreme shape stretches the canvas along one side without bound, and the desk
+    /// then covers the middle instead of asking for gigabytes.
+    /// </summary>
+    public const float MaxUnits = 4096f;
+
+    private bool _capLogged;
+
     public Sprite? _tile;
     private Image? _image;
     private Vec2 _made;
@@ -37,6 +46,12 @@ public sealed class DeskBackground : Component
         var parent = node.parent?.GetComponent<RectTransform>();
         if (_image == null || _tile == null || parent == null) return;
         var size = parent.rect.size;
+        if (size.X > MaxUnits || size.Y > MaxUnits)
+        {
+            if (!_capLogged) app.Log.Info("desk background capped at " + MaxUnits + " canvas units a side (canvas " + (int)size.X + "x" + (int)size.Y + ")");
+            _capLogged = true;
+            size = Vec2.Min(size, new Vec2(MaxUnits));
+        }
         if (size.X <= _made.X && size.Y <= _made.Y) return;
         var sprite = Covering(_tile, size, out _made);
         if (sprite == null) return;
@@ -54,6 +69,7 @@ public sealed class DeskBackground : Component
     /// </summary>
     public static Sprite? Covering(Sprite tile, Vec2 needed, out Vec2 units)
     {
+        needed = Vec2.Min(needed, new Vec2(MaxUnits));
         var kept = PerTile.GetValue(tile, static _ => new Made());
         if (kept.sprite == null || needed.X > kept.units.X || needed.Y > kept.units.Y)
         {
@@ -79,6 +95,7 @@ public sealed class DeskBackground : Component
         int tw = src.Width, th = src.Height;
         if (tw <= 0 || th <= 0) return null;
         float ppu = tile.pixelsPerUnit > 0 ? tile.pixelsPerUnit : 100f;
+        units = Vec2.Min(units, new Vec2(MaxUnits));
         int w = Math.Max(1, (int)MathF.Ceiling(units.X * ppu / 100f));
         int h = Math.Max(1, (int)MathF.Ceiling(units.Y * ppu / 100f));
         var px = new byte[w * h * 4];

@@ -1,0 +1,5 @@
+using Foldwise.Server.Data;
+
+namespace Foldwise.Server.Api;
+
+public sealed record AchievementsReply(IReadOnlyList<AchievementState> Achievements);

@@ -1,0 +1,3 @@
+namespace Foldwise.Server.Api;
+
+public sealed record MeReply(string PlayerId, string Name);

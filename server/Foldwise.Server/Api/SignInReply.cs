@@ -1,0 +1,3 @@
+namespace Foldwise.Server.Api;
+
+public sealed record SignInReply(string PlayerId, string Name, string Token);

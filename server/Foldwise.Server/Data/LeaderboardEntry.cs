@@ -1,0 +1,4 @@
+namespace Foldwise.Server.Data;
+
+/// <summary>One row of a leaderboard; equal scores share a rank.</summary>
+public sealed record LeaderboardEntry(long Rank, string Name, long Score);

@@ -1,0 +1,3 @@
+namespace Foldwise.Server.Hosting;
+
+public sealed record HealthReply(string Status, string Store);
