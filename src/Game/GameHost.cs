@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Foldwise;
 
 /// <summary>Builds the app for the command line and runs the frame loop.</summary>
@@ -5,6 +7,20 @@ public static class GameHost
 {
     /// <summary>The scene the game opens with when no --scene is given.</summary>
     public const string FirstScene = "MainScene";
+
+    /// <summary>The game's name, as the window title and --version show it.</summary>
+    public const string ProductName = "Foldwise";
+
+    /// <summary>The version the build was stamped with (the project's Version), without the source revision.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var v = typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(GameHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = v.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? v[..plus] : v;
+    }
 
     /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
     public const int HeadlessDefaultFrames = 600;
@@ -32,6 +48,11 @@ public static class GameHost
             Console.Out.Write(LaunchOptions.Usage);
             return 0;
         }
+        if (o.ShowVersion)
+        {
+            Console.Out.WriteLine(ProductName + " " + Version);
+            return 0;
+        }
         if (o.Replay != null && !File.Exists(o.Replay))
         {
             Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
@@ -39,6 +60,12 @@ public static class GameHost
         }
         Launch = o;
         CGame.TracePath = o.Trace;
+        // Before anything draws text: a missing system library is one line here, not a loader flood later.
+        if (SystemLibraries.CheckText() is { } missing)
+        {
+            Console.Error.WriteLine("foldwise: " + missing);
+            return 1;
+        }
 
         var notes = new LogSink { ToStderr = false };
         var home = App.ResolveHome(o.Home);
@@ -65,6 +92,7 @@ public static class GameHost
                 return 1;
             }
             rb!.RaylibGraphics.Capture = o.Screenshot != null;
+            rb.SetWindowIcon(Path.Combine(AppContext.BaseDirectory, "data", "Sprites", "App", "icon.png"));
             backend = rb;
         }
 
@@ -83,6 +111,8 @@ public static class GameHost
             {
                 Home = o.Home,
                 Language = o.Language,
+                ProductName = ProductName,
+                Version = Version,
                 Seed = o.Seed,
                 LogToFile = true,
                 LogToStderr = true,

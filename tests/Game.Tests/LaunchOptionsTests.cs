@@ -47,6 +47,7 @@ public sealed class LaunchOptionsTests
     [InlineData(2, "--headless", "--scene", "NoSuchScene")]
     [InlineData(2, "--headless", "--replay", "/nonexistent/replay.jsonl")]
     [InlineData(0, "--help")]
+    [InlineData(0, "--version")]
     public void The_host_exits_with_the_documented_code(int code, params string[] args)
     {
         Assert.Equal(code, GameHost.Run([.. args, "--home", TempDir()]));
@@ -78,6 +79,22 @@ public sealed class LaunchOptionsTests
         Assert.Equal((360, 640), (img!.Width, img.Height));
         Assert.Equal(5, File.ReadAllLines(rec).Length);
         Assert.DoesNotContain(File.ReadAllLines(Path.Combine(dir, "foldwise.log")), l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Version_prints_the_name_and_the_built_version_alone()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(WindowSmokeTests.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { WindowSmokeTests.GameDll(), "--version" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = await p.StandardOutput.ReadToEndAsync();
+        using (var cts = new CancellationTokenSource(TimeSpan.FromMinutes(1))) await p.WaitForExitAsync(cts.Token);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Matches(@"^Foldwise [0-9]+\.[0-9]+\.[0-9]+\n$", stdout.Replace("\r", ""));
+        Assert.Equal("", await stderr);
+        // The settings popup shows the same version as the command line.
+        Assert.Equal("Foldwise " + GameHost.Version + "\n", stdout.Replace("\r", ""));
     }
 
     [Fact]
