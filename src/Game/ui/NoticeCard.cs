@@ -49,6 +49,8 @@ public sealed class NoticeCard : Component
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
         panel.rectTransform.pivot = new Vec2(0.5f, 1);
         _label = UIArt.MakeLabel("Text", panel.node, "", Vec2.Zero, new Vec2(610, 120), 26, UIArt.TextPrimary);
+        // The notices are sentences, longer in most languages than one line of the card holds.
+        _label.horizontalOverflow = HorizontalWrapMode.Wrap;
         _panel = panel.node;
     }
 

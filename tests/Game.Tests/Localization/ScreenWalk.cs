@@ -101,6 +101,14 @@ internal static class ScreenWalk
         Stop("shell-achievements-signed-out");
         CloseAll();
 
+        // The notice card over everything: saving switched off, saving failing, a second start.
+        foreach (var id in new[] { PlayerInfo.TEXT_SAVING_OFF, PlayerInfo.TEXT_SAVE_FAILING, BusyCard.TEXT_BUSY })
+        {
+            NoticeCard.Instance.Show(XmlLocalization.GetValue(id), 0.5f);
+            Stop("notice-" + id, 10);
+            f.Seconds(1f);
+        }
+
         // A stage: the display, its pause and leave cards, the shop over it, the two results.
         f.game.gameMode = GameModeType.STAGE;
         f.game.level = 3;
