@@ -44,6 +44,8 @@ public sealed class BundledFontTests
     [InlineData("Ver  0.1.0 · FOLDS LEFT", null)]
     [InlineData("사용 중", "ko")]
     [InlineData("使用中", "ja")]
+    // The shaper draws SARA AM (in คำ) as NIKHAHIT and SARA AA.
+    [InlineData("\u0E4D\u0E32", null)]
     public void The_code_s_own_texts_and_every_number_are_in_the_shipped_fonts(string text, string? cjk)
     {
         foreach (var cp in Codepoints(text))
