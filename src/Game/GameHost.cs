@@ -59,6 +59,12 @@ public static class GameHost
             Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
             return 2;
         }
+        // A device or a pipe has no length and may never end or never answer: only files replay.
+        if (o.Replay != null && new FileInfo(o.Replay).Length == 0)
+        {
+            Console.Error.WriteLine("foldwise: --replay file is empty or not a regular file: " + LogSink.EscapeControls(o.Replay));
+            return 2;
+        }
         Launch = o;
         CGame.TracePath = o.Trace;
         if (MissingTextLibrary()) return 1;
@@ -138,7 +144,7 @@ public static class GameHost
                 else app.Log.Info(note.Message);
             // Under the lock no other run can be writing one, so every temporary left is a killed save's.
             if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
-            if (!AttachRecording(app, o)) return 2;
+            AttachRecording(app, o);
 
             Scenes.Register(app);
             register?.Invoke(app);
@@ -218,27 +224,26 @@ public static class GameHost
         }
     }
 
-    private static bool AttachRecording(App app, LaunchOptions o)
+    private static void AttachRecording(App app, LaunchOptions o)
     {
-        try
+        if (o.Replay != null)
         {
-            if (o.Replay != null)
+            // Streamed a frame at a time: the file's size never matters, and a line past the cap ends it.
+            app.Replay = InputReplay.Load(o.Replay, app.Log);
+            app.Log.Info("replaying input from " + o.Replay + " (streamed; frame lines capped at " + InputReplay.MAX_LINE_BYTES + " bytes)");
+        }
+        if (o.Record != null)
+        {
+            // As with --trace: a recording that cannot be written is said once, and the game goes on.
+            try
             {
-                app.Replay = InputReplay.Load(o.Replay, app.Log);
-                app.Log.Info("replaying " + app.Replay.Count + " frames from " + o.Replay);
-            }
-            if (o.Record != null)
-            {
-                app.Recorder = new InputRecorder(o.Record);
+                app.Recorder = new InputRecorder(o.Record, app.Log);
                 app.Log.Info("recording input to " + o.Record);
             }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine("foldwise: " + (o.Replay != null && app.Replay == null ? "--replay" : "--record")
-                + " file not usable: " + e.Message);
-            return false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
+            }
         }
     }
 
