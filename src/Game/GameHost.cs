@@ -37,7 +37,8 @@ public static class GameHost
     /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
     internal static int Run(string[] args, Action<App>? register)
     {
-        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check") return LevelCheck.Run(args[2..], Console.Out);
+        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
+            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -58,14 +59,15 @@ public static class GameHost
             Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
             return 2;
         }
+        // A device or a pipe has no length and may never end or never answer: only files replay.
+        if (o.Replay != null && new FileInfo(o.Replay).Length == 0)
+        {
+            Console.Error.WriteLine("foldwise: --replay file is empty or not a regular file: " + LogSink.EscapeControls(o.Replay));
+            return 2;
+        }
         Launch = o;
         CGame.TracePath = o.Trace;
-        // Before anything draws text: a missing system library is one line here, not a loader flood later.
-        if (SystemLibraries.CheckText() is { } missing)
-        {
-            Console.Error.WriteLine("foldwise: " + missing);
-            return 1;
-        }
+        if (MissingTextLibrary()) return 1;
 
         var notes = new LogSink { ToStderr = false };
         var home = App.ResolveHome(o.Home);
@@ -102,6 +104,17 @@ public static class GameHost
         }
     }
 
+    /// <summary>
+    /// Before anything draws text or decodes an image: a missing system library is one line
+    /// here, not a loader flood and missing pictures later.
+    /// </summary>
+    private static bool MissingTextLibrary()
+    {
+        if (SystemLibraries.CheckText() is not { } missing) return false;
+        Console.Error.WriteLine("foldwise: " + missing);
+        return true;
+    }
+
     private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register, LogSink notes, bool locked)
     {
         App? app = null;
@@ -131,7 +144,7 @@ public static class GameHost
                 else app.Log.Info(note.Message);
             // Under the lock no other run can be writing one, so every temporary left is a killed save's.
             if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
-            if (!AttachRecording(app, o)) return 2;
+            AttachRecording(app, o);
 
             Scenes.Register(app);
             register?.Invoke(app);
@@ -212,27 +225,26 @@ public static class GameHost
         }
     }
 
-    private static bool AttachRecording(App app, LaunchOptions o)
+    private static void AttachRecording(App app, LaunchOptions o)
     {
-        try
+        if (o.Replay != null)
         {
-            if (o.Replay != null)
+            // Streamed a frame at a time: the file's size never matters, and a line past the cap ends it.
+            app.Replay = InputReplay.Load(o.Replay, app.Log);
+            app.Log.Info("replaying input from " + o.Replay + " (streamed; frame lines capped at " + InputReplay.MAX_LINE_BYTES + " bytes)");
+        }
+        if (o.Record != null)
+        {
+            // As with --trace: a recording that cannot be written is said once, and the game goes on.
+            try
             {
-                app.Replay = InputReplay.Load(o.Replay, app.Log);
-                app.Log.Info("replaying " + app.Replay.Count + " frames from " + o.Replay);
-            }
-            if (o.Record != null)
-            {
-                app.Recorder = new InputRecorder(o.Record);
+                app.Recorder = new InputRecorder(o.Record, app.Log);
                 app.Log.Info("recording input to " + o.Record);
             }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine("foldwise: " + (o.Replay != null && app.Replay == null ? "--replay" : "--record")
-                + " file not usable: " + e.Message);
-            return false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
+            }
         }
     }
 

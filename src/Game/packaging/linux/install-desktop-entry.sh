@@ -6,5 +6,13 @@ here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
 mkdir -p "$data/applications" "$data/icons/hicolor/256x256/apps"
 cp "$here/foldwise.png" "$data/icons/hicolor/256x256/apps/foldwise.png"
-sed "s|^Exec=.*|Exec=\"$here/Foldwise\"|" "$here/foldwise.desktop" > "$data/applications/foldwise.desktop"
-echo "added $data/applications/foldwise.desktop and $data/icons/hicolor/256x256/apps/foldwise.png"
+# Inside a quoted Exec value a desktop entry escapes \ " ` and $ with a backslash.
+quoted=$(printf '%s' "$here/Foldwise" | sed 's/[\\"`$]/\\&/g')
+entry="$data/applications/foldwise.desktop"
+while IFS= read -r line; do
+    case $line in
+        Exec=*) printf 'Exec="%s"\n' "$quoted" ;;
+        *) printf '%s\n' "$line" ;;
+    esac
+done < "$here/foldwise.desktop" > "$entry"
+echo "added $entry and $data/icons/hicolor/256x256/apps/foldwise.png"
