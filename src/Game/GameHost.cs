@@ -37,7 +37,8 @@ public static class GameHost
     /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
     internal static int Run(string[] args, Action<App>? register)
     {
-        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check") return LevelCheck.Run(args[2..], Console.Out);
+        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
+            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -66,12 +67,7 @@ public static class GameHost
         }
         Launch = o;
         CGame.TracePath = o.Trace;
-        // Before anything draws text: a missing system library is one line here, not a loader flood later.
-        if (SystemLibraries.CheckText() is { } missing)
-        {
-            Console.Error.WriteLine("foldwise: " + missing);
-            return 1;
-        }
+        if (MissingTextLibrary()) return 1;
 
         var notes = new LogSink { ToStderr = false };
         var home = App.ResolveHome(o.Home);
@@ -106,6 +102,17 @@ public static class GameHost
         {
             return RunApp(backend, o, register, notes, folderLock != null);
         }
+    }
+
+    /// <summary>
+    /// Before anything draws text or decodes an image: a missing system library is one line
+    /// here, not a loader flood and missing pictures later.
+    /// </summary>
+    private static bool MissingTextLibrary()
+    {
+        if (SystemLibraries.CheckText() is not { } missing) return false;
+        Console.Error.WriteLine("foldwise: " + missing);
+        return true;
     }
 
     private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register, LogSink notes, bool locked)
@@ -175,6 +182,7 @@ public static class GameHost
         }
         finally
         {
+            RaylibBackend.DisplayLost = null;
             try { app?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
         }

@@ -9,19 +9,21 @@ namespace Foldwise.Tests;
 public sealed class MissingLibraryTests
 {
     [SkippableTheory]
-    [InlineData("libfontconfig.so*", true, "the system library libfontconfig.so.1 is missing (text drawing needs it); install it with: apt install libfontconfig1")]
-    [InlineData("libfreetype.so*", true, "the system library libfreetype.so.6 is missing (text drawing needs it); install it with: apt install libfreetype6")]
-    [InlineData("libX11.so*", false, "the system library libX11.so.6 is missing (the window needs it); install it with: apt install libx11-6")]
-    [InlineData("libXext.so*", false, "the system library libXext.so.6 is missing (the window needs it); install it with: apt install libxext6")]
-    public void A_missing_system_library_is_one_line_with_its_package_and_exit_1(string hidden, bool headless, string expected)
+    [InlineData("libfontconfig.so*", "headless", "the system library libfontconfig.so.1 is missing (text drawing needs it); install it with: apt install libfontconfig1")]
+    [InlineData("libfreetype.so*", "headless", "the system library libfreetype.so.6 is missing (text drawing needs it); install it with: apt install libfreetype6")]
+    [InlineData("libfontconfig.so*", "levels", "the system library libfontconfig.so.1 is missing (text drawing needs it); install it with: apt install libfontconfig1")]
+    [InlineData("libX11.so*", "window", "the system library libX11.so.6 is missing (the window needs it); install it with: apt install libx11-6")]
+    [InlineData("libXext.so*", "window", "the system library libXext.so.6 is missing (the window needs it); install it with: apt install libxext6")]
+    public void A_missing_system_library_is_one_line_with_its_package_and_exit_1(string hidden, string mode, string expected)
     {
         var script = Script();
         Skip.If(script == null || Run(script, "libnothing-here.so*", ["/bin/true"]).code != 0, "no private mount namespaces here");
         var home = Path.Combine(Path.GetTempPath(), "fw-nolib-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var args = new List<string> { WindowSmokeTests.DotnetHost(), WindowSmokeTests.GameDll(), "--frames", "3", "--home", home };
-            if (headless) args.Add("--headless");
+            var args = new List<string> { WindowSmokeTests.DotnetHost(), WindowSmokeTests.GameDll() };
+            args.AddRange(mode == "levels" ? ["levels", "check"] : ["--frames", "3", "--home", home]);
+            if (mode == "headless") args.Add("--headless");
             // The check comes before any connection to the display, so a display that is not there does.
             var (code, stdout, stderr) = Run(script!, hidden, args, display: ":97");
             Assert.True(code == 1, "exit code " + code + ": " + stdout + stderr);
