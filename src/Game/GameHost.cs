@@ -92,6 +92,9 @@ public static class GameHost
             app.Log.StderrLevel = LogLevel.Error;
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
+            // For the log file only: without the window's button events a tap shorter than a frame is lost.
+            if (backend is RaylibBackend { ButtonEventsMissing: { } why })
+                app.Log.Info("mouse button events not available (" + why + "): clicks shorter than a frame may be lost");
 
             foreach (var note in notes.Entries)
                 if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);

@@ -12,6 +12,7 @@ public sealed partial class App
         // 1. poll, then the UI event system, so every Update sees this frame's UI answers
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
+        Buttons.Apply(RawInput);
         Replay?.Apply(RawInput, Backend.Width, Backend.Height);
         Recorder?.Write(RawInput, Backend.Width, Backend.Height);
         Input.Apply(RawInput, Backend.Height);

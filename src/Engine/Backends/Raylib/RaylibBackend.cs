@@ -35,6 +35,9 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => _audio;
     public RaylibGraphics RaylibGraphics => _graphics;
 
+    /// <summary>Null when every button transition reaches the game; else why only the polled state does.</summary>
+    public string? ButtonEventsMissing { get; private set; }
+
     /// <summary>
     /// True when a display is named: on Linux DISPLAY must be set, since the window library talks to
     /// X11 (a Wayland desktop provides it through XWayland). Cheap; says nothing about reaching it.
@@ -137,6 +140,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
+        backend.ButtonEventsMissing = GlfwButtonEvents.Install();
         WatchDisplay();
         error = null;
         return true;
@@ -184,6 +188,7 @@ public sealed class RaylibBackend : IBackend
         input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        GlfwButtonEvents.Drain(input.buttonEvents);
         input.wheel = Raylib.GetMouseWheelMove();
 
         input.keysHeld.Clear();
