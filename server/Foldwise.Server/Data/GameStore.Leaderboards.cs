@@ -19,7 +19,7 @@ public sealed partial class GameStore
     private const string Total = "SELECT COUNT(*) FROM scores WHERE board_id = @b";
 
     /// <summary>Keeps the higher of the reported score and the player's best; answers the best and its rank.</summary>
-    public Task<ScoreStanding> ReportScoreAsync(string playerId, string boardId, long score) => database.WriteAsync(async (connection, transaction) =>
+    public Task<ScoreStanding> ReportScoreAsync(string playerId, string boardId, long score) => database.WriteOneAsync(async (connection, transaction) =>
     {
         // One batch, one round trip: the upsert, then the standing it leads to.
         await using var command = Sql.Command(connection, transaction, $"""
