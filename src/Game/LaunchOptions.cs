@@ -32,6 +32,8 @@ public sealed partial class LaunchOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the name and version and quit.</summary>
+    public bool ShowVersion { get; private set; }
     /// <summary>The player bot solves the level in the window.</summary>
     public bool Autoplay { get; private set; }
 
@@ -51,6 +53,7 @@ public sealed partial class LaunchOptions
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
           --autoplay         the player bot solves the level
+          --version          print the name and version
           --help             show this text
         Commands:
           levels check [--play] [--workers N]
@@ -90,6 +93,9 @@ public sealed partial class LaunchOptions
             {
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
                     break;
                 case "--headless":
                     if (!Switch(name, inline, out var headless, out error)) return false;

@@ -43,6 +43,7 @@ GameArt.Write(w);
 StageArt.Write(w);
 SettingsArt.Write(w);
 CaptionArt.Write(w);
+AppIconArt.Write(w, Path.GetFullPath(Path.Combine(root, "..", "..", "..")));
 ManifestWriter.Write(w);
 Console.WriteLine($"{w.Entries.Count} sprites written to {spritesDir}");
 

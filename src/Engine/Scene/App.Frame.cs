@@ -13,8 +13,10 @@ public sealed partial class App
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
         Buttons.Apply(RawInput);
-        Replay?.Apply(RawInput, Backend.Width, Backend.Height);
-        Recorder?.Write(RawInput, Backend.Width, Backend.Height);
+        // A replayed frame keeps the duration it had when recorded, so timed events land on the
+        // same frames whatever this machine's frame time is.
+        if (Replay?.Apply(RawInput, Backend.Width, Backend.Height) is { } recorded) dt = recorded;
+        Recorder?.Write(RawInput, Backend.Width, Backend.Height, dt);
         Input.Apply(RawInput, Backend.Height);
         Time.Advance(dt);
         EventSystem.ProcessFrame(this);

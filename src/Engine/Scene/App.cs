@@ -222,6 +222,8 @@ public sealed partial class App : IDisposable
         Prefs.Flush();
         Recorder?.Dispose();
         Recorder = null;
+        Replay?.Dispose();
+        Replay = null;
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

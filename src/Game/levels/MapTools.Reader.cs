@@ -77,11 +77,12 @@ public sealed partial class MapTools
 
         var stack = new Stack<PaperData>();
         var hintRecords = hintText.Split('#');
-        var sides = ReadSides(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
+        var (sides, creases) = ReadTrailers(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
         for (int r = 1; r < hintRecords.Length; r++)
         {
             var sheet = ParseSheet(hintRecords[r]);
             ApplySides(sheet, sides?[r]);
+            ApplyCreases(sheet, creases?[r], app.Log);
             stack.Push(sheet);
         }
 

@@ -102,6 +102,22 @@ public sealed class DesktopSettingsTests
     }
 
     [Fact]
+    public void Reduced_motion_lands_the_grade_stamp_at_full_size_at_once()
+    {
+        using var f = new MainSceneFixture();
+        f.game.gameMode = GameModeType.STAGE;
+        f.game.level = 2;
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        f.Steps(2);
+        DesktopSettings.Set(DesktopSettings.ReducedMotion, true);
+        var ani = f.app.FindObjectOfType<UIIngame>()!.clearAni!;
+        ani.PlayAnimation(Def.GOOD);
+        Assert.False(ani.isPlaying);
+        Assert.True(ani._good!.node.activeSelf);
+        Assert.Equal(Vec3.One, ani._good.node.localScale);
+    }
+
+    [Fact]
     public void G_lays_the_grid_over_the_sheet_and_the_outline_turns_solid_with_high_contrast()
     {
         using var f = new MainSceneFixture();

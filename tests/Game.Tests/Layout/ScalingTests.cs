@@ -34,6 +34,12 @@ public sealed class ScalingTests
         }
     }
 
+    private static void F11(MainSceneFixture f)
+    {
+        f.backend.Enqueue(raw => raw.keysDown.Add(Key.F11));
+        f.app.Step();
+    }
+
     private static void ListThenLevel(MainSceneFixture f, int round)
     {
         f.app.LoadSceneNow(Def.SCENE_MAIN);
@@ -57,16 +63,18 @@ public sealed class ScalingTests
     {
         using var f = new MainSceneFixture(width: width, height: height);
         HostShell.Install(f.app, new DesktopShell(f.app));
+        DesktopWindow.Restore(f.app, sizeGiven: true);
         for (int round = 0; round < 2; round++) ListThenLevel(f, round);
 
-        // Full screen on the 1920 × 1080 monitor and back, in the level and then on the list.
-        f.backend.ToggleFullscreen();
+        // F11: full screen on the 1920 × 1080 monitor and back, in the level and then on the list.
+        F11(f);
+        Assert.True(f.backend.IsFullscreen);
         f.Steps(2);
         AssertCanvases(f, "level in full screen");
         ListThenLevel(f, 2);
         f.app.LoadSceneNow(Def.SCENE_MAIN);
         f.Steps(2);
-        f.backend.ToggleFullscreen();
+        F11(f);
         f.Steps(2);
         Assert.Equal((width, height), (f.backend.Width, f.backend.Height));
         AssertCanvases(f, "list after full screen");
