@@ -182,6 +182,7 @@ public static class GameHost
         }
         finally
         {
+            RaylibBackend.DisplayLost = null;
             try { app?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
         }
