@@ -100,7 +100,20 @@ public sealed class WindowSmokeTests
         for (int i = 0; i < 40; i++) Frame(to.x, to.y, 0);
         File.WriteAllLines(replay, lines);
 
-        var last = run.Play("last.png", lines.Count, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--replay", replay);
+        var recording = Path.Combine(run.Dir, "window.rec.jsonl");
+        var windowTrace = Path.Combine(run.Dir, "window.trace.jsonl");
+        var last = run.Play("last.png", lines.Count, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--replay", replay,
+            "--record", recording, "--trace", windowTrace);
+
+        // The window's own recording, replayed headless, gives the very same touches, frame times
+        // and folds: each recorded frame carries the duration it had in the window.
+        var headlessTrace = Path.Combine(run.Dir, "headless.trace.jsonl");
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--size", W + "x" + H, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--home", Path.Combine(run.Dir, "headless"),
+            "--replay", recording, "--trace", headlessTrace]));
+        var windowLines = File.ReadAllLines(windowTrace);
+        Assert.Contains(windowLines, l => l.StartsWith("{\"commit\"", StringComparison.Ordinal));
+        Assert.Equal(windowLines, File.ReadAllLines(headlessTrace));
 
         int differing = 0;
         for (int i = 0; i < first.Pixels.Length; i += 4)
