@@ -23,7 +23,7 @@ internal static class BusyCard
                 XmlLocalization.Create();
                 var table = XmlLocalization.Instance;
                 if (table != null) table.m_GameLanguage = GameLanguageTable.Resolve(app.Language).language;
-                NoticeCard.Instance.Show(XmlLocalization.GetValue(TEXT_BUSY) + "\n" + home, Seconds + 1f);
+                NoticeCard.Instance.Show(XmlLocalization.GetValue(TEXT_BUSY) + "\n" + home, Seconds + 1f, centred: true);
                 while (!app.QuitRequested && app.Time.unscaledTime < Seconds) app.Step();
                 if (o.Screenshot != null) rb.SaveScreenshot(o.Screenshot);
             }

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Foldwise;
 
 /// <summary>Builds the app for the command line and runs the frame loop.</summary>
@@ -5,6 +7,20 @@ public static class GameHost
 {
     /// <summary>The scene the game opens with when no --scene is given: the splash with the start-up.</summary>
     public const string FirstScene = InitScene.NAME;
+
+    /// <summary>The game's name, as the window title and --version show it.</summary>
+    public const string ProductName = "Foldwise";
+
+    /// <summary>The version the build was stamped with (the project's Version), without the source revision.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var v = typeof(GameHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(GameHost).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+        int plus = v.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 ? v[..plus] : v;
+    }
 
     /// <summary>Frames a headless run lasts when no --frames is given (ten seconds of virtual time).</summary>
     public const int HeadlessDefaultFrames = 600;
@@ -21,7 +37,8 @@ public static class GameHost
     /// <summary>As <see cref="Run(string[])"/>; <paramref name="register"/> adds scenes after the game's own (tests).</summary>
     internal static int Run(string[] args, Action<App>? register)
     {
-        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check") return LevelCheck.Run(args[2..], Console.Out);
+        if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
+            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -32,13 +49,25 @@ public static class GameHost
             Console.Out.Write(LaunchOptions.Usage);
             return 0;
         }
+        if (o.ShowVersion)
+        {
+            Console.Out.WriteLine(ProductName + " " + Version);
+            return 0;
+        }
         if (o.Replay != null && !File.Exists(o.Replay))
         {
             Console.Error.WriteLine("foldwise: --replay file not found: " + LogSink.EscapeControls(o.Replay));
             return 2;
         }
+        // A device or a pipe has no length and may never end or never answer: only files replay.
+        if (o.Replay != null && new FileInfo(o.Replay).Length == 0)
+        {
+            Console.Error.WriteLine("foldwise: --replay file is empty or not a regular file: " + LogSink.EscapeControls(o.Replay));
+            return 2;
+        }
         Launch = o;
         CGame.TracePath = o.Trace;
+        if (MissingTextLibrary()) return 1;
 
         var notes = new LogSink { ToStderr = false };
         var home = App.ResolveHome(o.Home);
@@ -65,6 +94,7 @@ public static class GameHost
                 return 1;
             }
             rb!.RaylibGraphics.Capture = o.Screenshot != null;
+            rb.SetWindowIcon(Path.Combine(AppContext.BaseDirectory, "data", "Sprites", "App", "icon.png"));
             backend = rb;
         }
 
@@ -72,6 +102,17 @@ public static class GameHost
         {
             return RunApp(backend, o, register, notes, folderLock != null);
         }
+    }
+
+    /// <summary>
+    /// Before anything draws text or decodes an image: a missing system library is one line
+    /// here, not a loader flood and missing pictures later.
+    /// </summary>
+    private static bool MissingTextLibrary()
+    {
+        if (SystemLibraries.CheckText() is not { } missing) return false;
+        Console.Error.WriteLine("foldwise: " + missing);
+        return true;
     }
 
     private static int RunApp(IBackend backend, LaunchOptions o, Action<App>? register, LogSink notes, bool locked)
@@ -83,6 +124,8 @@ public static class GameHost
             {
                 Home = o.Home,
                 Language = o.Language,
+                ProductName = ProductName,
+                Version = Version,
                 Seed = o.Seed,
                 LogToFile = true,
                 LogToStderr = true,
@@ -92,13 +135,16 @@ public static class GameHost
             app.Log.StderrLevel = LogLevel.Error;
             app.Log.Info(app.ProductName + " " + app.Version + " on " + (backend.IsHeadless ? "headless" : "window")
                 + " " + backend.Width + "x" + backend.Height + ", data folder " + app.HomeDir);
+            // For the log file only: without the window's button events a tap shorter than a frame is lost.
+            if (backend is RaylibBackend { ButtonEventsMissing: { } why })
+                app.Log.Info("mouse button events not available (" + why + "): clicks shorter than a frame may be lost");
 
             foreach (var note in notes.Entries)
                 if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);
                 else app.Log.Info(note.Message);
             // Under the lock no other run can be writing one, so every temporary left is a killed save's.
             if (locked) AtomicFile.RemoveStaleTemps(app.HomeDir, app.Log);
-            if (!AttachRecording(app, o)) return 2;
+            AttachRecording(app, o);
 
             Scenes.Register(app);
             register?.Invoke(app);
@@ -143,6 +189,7 @@ public static class GameHost
         }
         finally
         {
+            RaylibBackend.DisplayLost = null;
             try { app?.Dispose(); }
             catch (Exception e) { Console.Error.WriteLine("foldwise: shutting down failed: " + e.Message); }
         }
@@ -185,27 +232,26 @@ public static class GameHost
         }
     }
 
-    private static bool AttachRecording(App app, LaunchOptions o)
+    private static void AttachRecording(App app, LaunchOptions o)
     {
-        try
+        if (o.Replay != null)
         {
-            if (o.Replay != null)
+            // Streamed a frame at a time: the file's size never matters, and a line past the cap ends it.
+            app.Replay = InputReplay.Load(o.Replay, app.Log);
+            app.Log.Info("replaying input from " + o.Replay + " (streamed; frame lines capped at " + InputReplay.MAX_LINE_BYTES + " bytes)");
+        }
+        if (o.Record != null)
+        {
+            // As with --trace: a recording that cannot be written is said once, and the game goes on.
+            try
             {
-                app.Replay = InputReplay.Load(o.Replay, app.Log);
-                app.Log.Info("replaying " + app.Replay.Count + " frames from " + o.Replay);
-            }
-            if (o.Record != null)
-            {
-                app.Recorder = new InputRecorder(o.Record);
+                app.Recorder = new InputRecorder(o.Record, app.Log);
                 app.Log.Info("recording input to " + o.Record);
             }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine("foldwise: " + (o.Replay != null && app.Replay == null ? "--replay" : "--record")
-                + " file not usable: " + e.Message);
-            return false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
+            }
         }
     }
 

@@ -32,6 +32,8 @@ public sealed partial class LaunchOptions
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the name and version and quit.</summary>
+    public bool ShowVersion { get; private set; }
     /// <summary>The player bot solves the level in the window.</summary>
     public bool Autoplay { get; private set; }
     /// <summary>Show the frame-time overlay from the start (F3 switches it).</summary>
@@ -58,6 +60,7 @@ public sealed partial class LaunchOptions
           --autoplay         the player bot solves the level
           --fps              show the frame time at the top left (F3 switches it)
           --popup NAME[:N]   open this popup once the scene is up (N: its extra value, e.g. GdprPopup:2)
+          --version          print the name and version
           --help             show this text
         Commands:
           levels check [--play] [--workers N]
@@ -97,6 +100,9 @@ public sealed partial class LaunchOptions
             {
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
                     break;
                 case "--headless":
                     if (!Switch(name, inline, out var headless, out error)) return false;

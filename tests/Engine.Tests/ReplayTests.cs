@@ -92,12 +92,84 @@ public sealed class ReplayTests
         var replay = InputReplay.Load(file, t.App.Log);
         File.Delete(file);
 
-        Assert.Equal(2, replay.Count);
-        foreach (var n in new[] { 2, 3, 4, 5 }) Assert.True(t.App.Log.Contains("replay line " + n + " skipped", LogLevel.Warning), "line " + n);
-        Assert.True(t.App.Log.Contains("unknown key 'NoSuchKey'", LogLevel.Warning));
         t.App.Replay = replay;
         t.Frames(2);
         Assert.Equal([Key.Escape], t.App.Input.keysDown);
+        t.Frames(1);
+        Assert.True(replay.Finished);
+        Assert.Equal(2, replay.Played);
+        foreach (var n in new[] { 2, 3, 4, 5 }) Assert.True(t.App.Log.Contains("replay line " + n + " skipped", LogLevel.Warning), "line " + n);
+        Assert.True(t.App.Log.Contains("unknown key 'NoSuchKey'", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_replay_steps_the_clock_by_the_recorded_frame_times_and_an_older_recording_by_its_own()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "fw-rec-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        // A busy window: frames of uneven length, none of them the headless step.
+        double[] steps = [0.016, 0.05, 0.0335, 0.2, 0.0071];
+        var recorded = new List<float>();
+        using (var t = new TestApp())
+        {
+            t.App.Recorder = new InputRecorder(file);
+            foreach (var s in steps)
+            {
+                t.Backend.Step = s;
+                t.App.Step();
+                recorded.Add(t.App.Time.time);
+            }
+        }
+        Assert.All(File.ReadAllLines(file), l => Assert.Contains("\"dt\":", l));
+
+        var played = new List<float>();
+        using (var t = new TestApp())
+        {
+            t.App.Replay = InputReplay.Load(file, t.App.Log);
+            for (int i = 0; i < steps.Length; i++) { t.App.Step(); played.Add(t.App.Time.time); }
+            // Past its end the live clock runs again.
+            t.App.Step();
+            Assert.Equal(played[^1] + 1f / 60f, t.App.Time.time, 5);
+        }
+        Assert.Equal(recorded, played);
+
+        // A recording from before frame times were kept plays on the replaying clock.
+        File.WriteAllLines(file, ["{\"mx\":0.5,\"my\":0.5,\"b0\":0,\"b1\":0}", "{\"mx\":0.5,\"my\":0.5,\"b0\":1,\"b1\":0}"]);
+        using (var t = new TestApp())
+        {
+            t.App.Replay = InputReplay.Load(file, t.App.Log);
+            t.Frames(2);
+            Assert.Equal(2f / 60f, t.App.Time.time, 5);
+            Assert.True(t.App.Input.GetMouseButtonDown(0));
+        }
+        File.Delete(file);
+    }
+
+    [Fact]
+    public void A_huge_file_is_streamed_and_a_line_past_the_cap_ends_the_replay_there()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "fw-rec-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        try
+        {
+            // Two frames, then a gigabyte without a line end (sparse: it takes no disk space).
+            using (var f = new FileStream(file, FileMode.Create))
+            {
+                var head = System.Text.Encoding.UTF8.GetBytes("{\"mx\":0.1,\"my\":0.1,\"b0\":0,\"b1\":0}\n{\"mx\":0.2,\"my\":0.2,\"b0\":1,\"b1\":0}\n");
+                f.Write(head);
+                f.SetLength(1L << 30);
+            }
+            using var t = new TestApp(100, 100);
+            t.App.Replay = InputReplay.Load(file, t.App.Log);
+            t.Frames(4);
+            Assert.True(t.App.Replay.Finished);
+            Assert.Equal(2, t.App.Replay.Played);
+            Assert.True(t.App.Input.GetMouseButton(0));
+            Assert.True(t.App.Log.Contains("replay stopped at line 3", LogLevel.Warning));
+            Assert.True(t.App.Log.Contains("longer than the 65536-byte cap", LogLevel.Warning));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -105,7 +177,7 @@ public sealed class ReplayTests
     {
         using var t = new TestApp();
         var replay = InputReplay.Load(Path.Combine(t.Home, "nope.jsonl"), t.App.Log);
-        Assert.Equal(0, replay.Count);
+        Assert.True(replay.Finished);
         Assert.True(t.App.Log.Contains("replay file not read", LogLevel.Warning));
     }
 }

@@ -34,6 +34,39 @@ public sealed class UIEventTests
         Assert.NotNull(name);
     }
 
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(2, 2)]
+    [InlineData(3, 1)]
+    public void Clicks_that_fall_inside_one_frame_each_click_the_button(int clicksPerFrame, int frames)
+    {
+        using var f = new UIFixture();
+        var clicks = new List<string>();
+        f.AddButton("A", f.Canvas.node, 100, 100, 100, 100, clicks);
+        var seen = new List<string>();
+        for (int i = 0; i < frames; i++)
+        {
+            f.ClicksInOneFrame(OnA, clicksPerFrame);
+            f.App.Step();
+            // Idle frames between taps, as a player's hand leaves them.
+            for (int k = 0; k < 2 * clicksPerFrame; k++) f.Hover(OnA);
+        }
+        Assert.Equal(clicksPerFrame * frames, clicks.Count);
+
+        // Every reader of the mouse sees the whole click: the press one frame, the release the next.
+        f.ClicksInOneFrame(OnA, 1);
+        f.App.Step();
+        seen.Add(Phase(f.App.Input));
+        f.App.Step();
+        seen.Add(Phase(f.App.Input));
+        f.App.Step();
+        seen.Add(Phase(f.App.Input));
+        Assert.Equal(["down held", "up", ""], seen);
+    }
+
+    private static string Phase(InputState i) => string.Join(" ",
+        new[] { i.GetMouseButtonDown(0) ? "down" : "", i.GetMouseButton(0) ? "held" : "", i.GetMouseButtonUp(0) ? "up" : "" }.Where(s => s.Length > 0));
+
     [Fact]
     public void Later_siblings_are_on_top_and_raycast_off_lets_clicks_through()
     {

@@ -53,6 +53,22 @@ internal sealed class UIFixture : IDisposable
     public void Hover(Vec2 p, float wheel = 0) { Mouse(p, false, wheel); App.Step(); }
     public void Click(Vec2 p) { Press(p); Release(p); }
 
+    /// <summary>
+    /// Clicks that all fall inside one frame, as a touchpad tap or a remote desktop delivers them:
+    /// the window reports each press and release, and the button is up again when it is polled.
+    /// </summary>
+    public void ClicksInOneFrame(Vec2 screen, int clicks, int button = 0) =>
+        Backend.Enqueue(raw =>
+        {
+            raw.mouse = new Vec2(screen.X, Backend.Height - screen.Y);
+            raw.buttons[button] = false;
+            for (int i = 0; i < clicks; i++)
+            {
+                raw.buttonEvents.Add(new ButtonEvent(button, true));
+                raw.buttonEvents.Add(new ButtonEvent(button, false));
+            }
+        });
+
     public void Finger(int id, Vec2? screen)
     {
         Backend.Enqueue(raw =>

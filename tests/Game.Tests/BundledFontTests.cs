@@ -44,6 +44,8 @@ public sealed class BundledFontTests
     [InlineData("Ver  0.1.0 · FOLDS LEFT", null)]
     [InlineData("사용 중", "ko")]
     [InlineData("使用中", "ja")]
+    // The shaper draws SARA AM (in คำ) as NIKHAHIT and SARA AA.
+    [InlineData("\u0E4D\u0E32", null)]
     public void The_code_s_own_texts_and_every_number_are_in_the_shipped_fonts(string text, string? cjk)
     {
         foreach (var cp in Codepoints(text))
@@ -65,6 +67,19 @@ public sealed class BundledFontTests
     [InlineData("", null)]
     public void Han_characters_take_the_glyph_forms_of_the_device_language(string device, string? expected) =>
         Assert.Equal(expected, BundledFonts.CjkLanguage(device));
+
+    // A player's name in a script the game has no texts in: the system's fonts draw it.
+    [SkippableFact]
+    public void A_character_outside_the_shipped_fonts_comes_from_the_system_s_fonts()
+    {
+        const string georgian = "ნინო";
+        Assert.False(TextRasterizer.HasBundledGlyph(georgian[0], false, null));
+        Skip.If(SkiaSharp.SKFontManager.Default.MatchCharacter(georgian[0]) == null, "no system font draws Georgian here");
+        var img = TextRasterizer.Render(georgian, 40, Rgba.black);
+        int inked = 0;
+        for (int i = 3; i < img.Pixels.Length; i += 4) if (img.Pixels[i] > 128) inked++;
+        Assert.True(inked > 100, "only " + inked + " inked pixels");
+    }
 
     // With fontconfig finding no font at all, the numbers on the stage list and the daily gift
     // used to vanish with a stack trace each.

@@ -46,7 +46,9 @@ public sealed class LaunchOptionsTests
     [InlineData(2, "--nope")]
     [InlineData(2, "--headless", "--scene", "NoSuchScene")]
     [InlineData(2, "--headless", "--replay", "/nonexistent/replay.jsonl")]
+    [InlineData(2, "--headless", "--replay", "/dev/zero")]
     [InlineData(0, "--help")]
+    [InlineData(0, "--version")]
     public void The_host_exits_with_the_documented_code(int code, params string[] args)
     {
         Assert.Equal(code, GameHost.Run([.. args, "--home", TempDir()]));
@@ -81,6 +83,22 @@ public sealed class LaunchOptionsTests
     }
 
     [Fact]
+    public async Task Version_prints_the_name_and_the_built_version_alone()
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(WindowSmokeTests.DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { WindowSmokeTests.GameDll(), "--version" }) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = await p.StandardOutput.ReadToEndAsync();
+        using (var cts = new CancellationTokenSource(TimeSpan.FromMinutes(1))) await p.WaitForExitAsync(cts.Token);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Matches(@"^Foldwise [0-9]+\.[0-9]+\.[0-9]+\n$", stdout.Replace("\r", ""));
+        Assert.Equal("", await stderr);
+        // The settings popup shows the same version as the command line.
+        Assert.Equal("Foldwise " + GameHost.Version + "\n", stdout.Replace("\r", ""));
+    }
+
+    [Fact]
     public void A_crash_in_the_frame_loop_exits_1_and_leaves_the_trace_in_the_log()
     {
         var dir = TempDir();
@@ -108,6 +126,33 @@ public sealed class LaunchOptionsTests
     {
         protected override void Update() => throw new InvalidOperationException("update failed");
     }
+
+    [SkippableFact]
+    public void A_pipe_given_as_the_replay_is_refused_at_once_instead_of_waiting_for_a_writer()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS());
+        var dir = TempDir();
+        var fifo = Path.Combine(dir, "replay.fifo");
+        Assert.Equal(0, mkfifo(fifo, 0x180));
+        // Opening a pipe for reading blocks until someone writes; the run must not get that far.
+        var run = Task.Run(() => GameHost.Run(["--headless", "--frames", "3", "--home", dir, "--replay", fifo]));
+        Assert.True(run.Wait(TimeSpan.FromMinutes(1)), "the game waited on the pipe");
+        Assert.Equal(2, run.Result);
+    }
+
+    [SkippableFact]
+    public void A_recording_that_hits_a_full_disk_is_said_once_and_the_game_goes_on()
+    {
+        Skip.IfNot(File.Exists("/dev/full"));
+        var dir = TempDir();
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", "30", "--home", dir, "--record", "/dev/full"]));
+        var log = File.ReadAllLines(Path.Combine(dir, "foldwise.log"));
+        Assert.Single(log, l => l.Contains("input recording stopped, the game goes on: /dev/full", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("quit after 30 frames", StringComparison.Ordinal));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     private static string TempDir()
     {

@@ -65,6 +65,20 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void Taps_whose_press_and_release_fall_inside_one_frame_each_click_the_button()
+    {
+        using var run = new GameRun();
+        // The X server gets each press and its release in one message, as a touchpad tap sends
+        // them; the window sees both between two frames. The button's centre: 120 px above the
+        // bottom, 96 px high.
+        run.Play("taps.png", 600, new GameRun.Taps(W / 2, H - 120 - 48, 4), "--scene", "PlaceholderScene");
+        var log = File.ReadAllLines(Path.Combine(run.Home, "foldwise.log"));
+        Assert.Equal(4, log.Count(l => l.Contains("Fold! clicked", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("mouse button events not available", StringComparison.Ordinal));
+        run.AssertCleanLog();
+    }
+
+    [SkippableFact]
     public void Stage_one_folds_under_scripted_mouse_drags_in_the_window()
     {
         using var run = new GameRun();
@@ -86,7 +100,20 @@ public sealed class WindowSmokeTests
         for (int i = 0; i < 40; i++) Frame(to.x, to.y, 0);
         File.WriteAllLines(replay, lines);
 
-        var last = run.Play("last.png", lines.Count, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--replay", replay);
+        var recording = Path.Combine(run.Dir, "window.rec.jsonl");
+        var windowTrace = Path.Combine(run.Dir, "window.trace.jsonl");
+        var last = run.Play("last.png", lines.Count, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--replay", replay,
+            "--record", recording, "--trace", windowTrace);
+
+        // The window's own recording, replayed headless, gives the very same touches, frame times
+        // and folds: each recorded frame carries the duration it had in the window.
+        var headlessTrace = Path.Combine(run.Dir, "headless.trace.jsonl");
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", lines.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--size", W + "x" + H, "--scene", "GameScene", "--mode", "stage", "--level", "1", "--home", Path.Combine(run.Dir, "headless"),
+            "--replay", recording, "--trace", headlessTrace]));
+        var windowLines = File.ReadAllLines(windowTrace);
+        Assert.Contains(windowLines, l => l.StartsWith("{\"commit\"", StringComparison.Ordinal));
+        Assert.Equal(windowLines, File.ReadAllLines(headlessTrace));
 
         int differing = 0;
         for (int i = 0; i < first.Pixels.Length; i += 4)
@@ -109,8 +136,14 @@ public sealed class WindowSmokeTests
             Directory.CreateDirectory(Dir);
         }
 
+        /// <summary>Clicks the X server sends into the game's window once it shows (window pixels, top left).</summary>
+        public sealed record Taps(int X, int Y, int Count);
+
         /// <summary>Plays <paramref name="frames"/> frames and returns the last one, checked for size.</summary>
-        public ImageData Play(string shotName, int frames, params string[] args)
+        public ImageData Play(string shotName, int frames, params string[] args) => Play(shotName, frames, null, args);
+
+        /// <summary>As <see cref="Play(string, int, string[])"/>, with <paramref name="taps"/> clicked in by a helper on the same display.</summary>
+        public ImageData Play(string shotName, int frames, Taps? taps, params string[] args)
         {
             var shot = Path.Combine(Dir, shotName);
             var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -121,9 +154,19 @@ public sealed class WindowSmokeTests
                 // starting from the default number race each other for the first free one.
                 var from = Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 foreach (var a in new[] { "-n", from, "-a", "-s", "-screen 0 1280x1400x24" }) psi.ArgumentList.Add(a);
-                psi.ArgumentList.Add(DotnetHost());
             }
-            else psi.FileName = DotnetHost();
+            if (taps != null)
+            {
+                // One shell on the display runs the clicker beside the game and keeps the game's exit code.
+                if (_xvfb == null) psi.FileName = "sh";
+                else psi.ArgumentList.Add("sh");
+                foreach (var a in new[] { "-c", "host=$1; clicker=$2; shift 2; \"$host\" $clicker & \"$host\" \"$@\"; code=$?; wait; exit $code", "sh" })
+                    psi.ArgumentList.Add(a);
+                psi.ArgumentList.Add(DotnetHost());
+                psi.ArgumentList.Add(string.Join(' ', ClickerDll(), "Foldwise", Num(taps.X), Num(taps.Y), Num(taps.Count)));
+            }
+            else if (_xvfb == null) psi.FileName = DotnetHost();
+            else psi.ArgumentList.Add(DotnetHost());
             psi.ArgumentList.Add(GameDll());
             foreach (var a in args) psi.ArgumentList.Add(a);
             foreach (var a in new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", W + "x" + H, "--screenshot", shot, "--home", Home })
@@ -205,6 +248,16 @@ public sealed class WindowSmokeTests
             if (File.Exists(Path.Combine(d.FullName, "Foldwise.slnx")))
                 return Path.Combine(d.FullName, "src", "Game", "bin", config, tfmDir.Name, "Foldwise.dll");
         throw new FileNotFoundException("Foldwise.dll not found near " + AppContext.BaseDirectory);
+    }
+
+    private static string Num(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Built next to this test project: tests/XClick/bin/<configuration>/<framework>/.
+    private static string ClickerDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var testsRoot = dir.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(testsRoot, "XClick", "bin", dir.Parent!.Name, dir.Name, "XClick.dll");
     }
 
     internal static string DotnetHost()

@@ -34,7 +34,7 @@ public abstract class SafetyTests(ServerFixture server)
     }
 
     [SkippableFact]
-    public async Task Tokens_are_stored_hashed_and_never_logged()
+    public async Task Requests_are_logged_by_field_but_tokens_are_stored_hashed_and_never_logged()
     {
         server.Require();
         var reply = await server.Client.SignInAsync(Wire.UniqueName("Log"));
@@ -44,7 +44,8 @@ public abstract class SafetyTests(ServerFixture server)
         var stored = await server.Store.FindPlayerAsync(reply.PlayerId);
         Assert.NotNull(stored);
         Assert.DoesNotContain(secret, stored.TokenHash);
-        Assert.NotEmpty(server.Log.Lines);
+        // Each request leaves one line with its fields named, for the log reader to filter on.
+        Assert.Contains(server.Log.Lines, line => line.Contains("Path=/api/v1/me", StringComparison.Ordinal) && line.Contains("Status=200", StringComparison.Ordinal));
         Assert.DoesNotContain(server.Log.Lines, line => line.Contains(secret, StringComparison.Ordinal));
         if (server.Settings.TryGetValue("ConnectionStrings:Postgres", out var connection) && connection != null)
             Assert.DoesNotContain(server.Log.Lines, line => line.Contains(connection, StringComparison.Ordinal));

@@ -44,6 +44,7 @@ StageArt.Write(w);
 SettingsArt.Write(w);
 CaptionArt.Write(w);
 MoreArt.Write(w);
+AppIconArt.Write(w, Path.GetFullPath(Path.Combine(root, "..", "..", "..")));
 ManifestWriter.Write(w);
 Console.WriteLine($"{w.Entries.Count} sprites written to {spritesDir}");
 

@@ -88,7 +88,12 @@ public static partial class TextSources
             if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
             else if (char.IsSurrogate(s[i])) continue;
             else cp = s[i];
-            if (Drawable(cp)) yield return cp;
+            if (!Drawable(cp)) continue;
+            yield return cp;
+            // The shaper splits Thai and Lao SARA AM into NIKHAHIT and SARA AA to place the ring
+            // over a tone mark; without those two in the cut, the vowel draws as nothing.
+            if (cp == 0x0E33) { yield return 0x0E4D; yield return 0x0E32; }
+            else if (cp == 0x0EB3) { yield return 0x0ECD; yield return 0x0EB2; }
         }
     }
 

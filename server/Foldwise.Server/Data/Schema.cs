@@ -33,7 +33,7 @@ public static class Schema
                 achieved_at BIGINT NOT NULL,
                 PRIMARY KEY (board_id, player_id)
             );
-            CREATE INDEX scores_by_rank ON scores (board_id, score DESC, achieved_at);
+            CREATE INDEX scores_by_rank ON scores (board_id, score DESC, achieved_at, player_id);
             CREATE TABLE reward_grants (
                 id {d.IdentityKey},
                 device_id TEXT NOT NULL,

@@ -21,8 +21,25 @@ public sealed record LoadResult(LoadOperation[] Operations, double[] Latencies, 
               score reports  p50 {Percentile(reports, 0.5):0.00} ms  p99 {Percentile(reports, 0.99):0.00} ms
               ranking reads  p50 {Percentile(reads, 0.5):0.00} ms  p99 {Percentile(reads, 0.99):0.00} ms
               all            p50 {Percentile(all, 0.5):0.00} ms  p99 {p99:0.00} ms  max {(all.Length > 0 ? all[^1] : 0):0.00} ms
-              target p99 <= {TargetP99Ms} ms: {(p99 <= TargetP99Ms ? "met" : "MISSED")}
+              target p99 <= {TargetP99Ms} ms: {(p99 <= TargetP99Ms ? "met" : "MISSED")}{MachineLoad()}
             """);
+    }
+
+    /// <summary>
+    /// The machine's load average, when it tells one: figures taken while other work fills the
+    /// cores measure the machine's queue more than the server.
+    /// </summary>
+    private static string MachineLoad()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"  (load average {fields[0]} on {Environment.ProcessorCount} cores)";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
+        }
     }
 
     private double[] Pick(bool reports)

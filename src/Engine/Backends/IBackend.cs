@@ -48,7 +48,13 @@ public interface IAudioDevice
 public sealed class RawInput
 {
     public Vector2 mouse;
+    /// <summary>Mouse buttons held when the window was polled.</summary>
     public bool[] buttons = new bool[3];
+    /// <summary>
+    /// Every button press and release the window saw since the last poll, in order, where the
+    /// backend can tell (empty otherwise); a click inside one frame shows only here.
+    /// </summary>
+    public readonly List<ButtonEvent> buttonEvents = new();
     public float wheel;
     public readonly List<Key> keysDown = new();
     public readonly HashSet<Key> keysHeld = new();
@@ -58,11 +64,14 @@ public sealed class RawInput
 
     public void Clear()
     {
-        wheel = 0; keysDown.Clear(); touches.Clear(); resized = false;
+        wheel = 0; keysDown.Clear(); touches.Clear(); buttonEvents.Clear(); resized = false;
     }
 }
 
 public readonly record struct RawTouch(int id, Vector2 position);
+
+/// <summary>One transition of a mouse button: 0 left, 1 right, 2 middle; down for a press.</summary>
+public readonly record struct ButtonEvent(int button, bool down);
 
 /// <summary>The platform under the engine: window or none, clock, input, drawing, sound.</summary>
 public interface IBackend : IDisposable

@@ -12,8 +12,11 @@ public sealed partial class App
         // 1. poll, then the UI event system, so every Update sees this frame's UI answers
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
-        Replay?.Apply(RawInput, Backend.Width, Backend.Height);
-        Recorder?.Write(RawInput, Backend.Width, Backend.Height);
+        Buttons.Apply(RawInput);
+        // A replayed frame keeps the duration it had when recorded, so timed events land on the
+        // same frames whatever this machine's frame time is.
+        if (Replay?.Apply(RawInput, Backend.Width, Backend.Height) is { } recorded) dt = recorded;
+        Recorder?.Write(RawInput, Backend.Width, Backend.Height, dt);
         Input.Apply(RawInput, Backend.Height);
         Time.Advance(dt);
         EventSystem.ProcessFrame(this);

@@ -61,6 +61,9 @@ public sealed partial class App : IDisposable
     /// <summary>Immediate-mode development labels drawn this frame (text, screen position).</summary>
     internal readonly List<(string text, Vec2 pos, float size, Rgba color)> DebugLabels = new();
 
+    /// <summary>Spreads the window's button transitions over frames, one per button a frame.</summary>
+    internal readonly ButtonQueue Buttons = new();
+
     public App(IBackend backend, AppOptions? options = null)
     {
         Backend = backend;
@@ -234,6 +237,8 @@ public sealed partial class App : IDisposable
         _screenAwake = null;
         Recorder?.Dispose();
         Recorder = null;
+        Replay?.Dispose();
+        Replay = null;
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

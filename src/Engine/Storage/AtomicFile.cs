@@ -91,7 +91,7 @@ public static partial class AtomicFile
     }
 
     /// <summary>The temporary file a write of <paramref name="path"/> goes through.</summary>
-    internal static string TempPathFor(string path)
+    public static string TempPathFor(string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         return Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");

@@ -15,7 +15,6 @@ public sealed partial class CGame
         if (!_isDrawStart || !isMove || !m_IsBeganFold || isClear) return;
 
         isMove = false;
-        if (PlayerInfo.Instance.sound) SoundManager.PlaySound(_soundEndFold, 1f);
         CheckingResultPoint();
         _foldCount++;
 
@@ -25,13 +24,17 @@ public sealed partial class CGame
             var p = m_ListPaper[i];
             SettleDegenerateCut(p);
             p.EndFold();
+            CommitCreases(p, p);
         }
 
         for (int i = 0; i < m_ListFoldPaper.Count; i++)
         {
             var copy = m_ListFoldPaper[i];
             if (copy == null || !copy.IsAlive || !copy.node.activeSelf) continue;
-            m_ListPaper.Add(CreatePaper(copy.GetPointVertices(), copy.m_Depth, "Paper" + copy.m_Depth, m_PaperParent, copy.BackUp));
+            var flap = CreatePaper(copy.GetPointVertices(), copy.m_Depth, "Paper" + copy.m_Depth, m_PaperParent, copy.BackUp);
+            CommitCreases(copy, flap);
+            m_ListPaper.Add(flap);
+            _landing.Add(flap);
         }
         for (int i = 0; i < m_ListFoldPaper.Count; i++)
             if (m_ListFoldPaper[i] != null && m_ListFoldPaper[i].IsAlive) m_ListFoldPaper[i].node.Destroy();
@@ -55,6 +58,8 @@ public sealed partial class CGame
         _isDrawStart = false;
         RecordStart();
         if (_foldCount < _resultFoldCount) _ingameUi?.BottomButtonSEnable(true);
+        Land();
+        ShadeSheet();
         TraceCommit();
     }
 

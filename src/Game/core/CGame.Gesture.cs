@@ -96,6 +96,12 @@ public sealed partial class CGame
     public void DrawFold(Vec3 touch)
     {
         if (!_isDrawStart || !m_IsBeganFold) return;
+        DrawFoldPreview(touch);
+        ShadeSheet();
+    }
+
+    private void DrawFoldPreview(Vec3 touch)
+    {
         CheckingOutlineToVertax();
 
         var d = touch - pivot;
@@ -127,12 +133,14 @@ public sealed partial class CGame
             if (p.CutDraw(m_CutLine, p.VerticesScratch()))
             {
                 p.ReflashOutline(p.PointVerticesScratch());
+                PreviewCutCreases(p);
                 crossed = true;
             }
             else
             {
                 p.ReBound();
                 p.ReflashOutline(p.VerticesScratch());
+                ShowCommittedCreases(p);
             }
             p.CheckingOverLine(m_CutLine);
         }
@@ -145,6 +153,7 @@ public sealed partial class CGame
                 {
                     m_ListPaper[k].DrawPoly(_listStartFoldData[k]);
                     m_ListPaper[k].node.SetActive(true);
+                    ShowCommittedCreases(m_ListPaper[k]);
                 }
                 if (k < m_ListFoldPaper.Count && m_ListFoldPaper[k].IsAlive) m_ListFoldPaper[k].node.SetActive(false);
             }
@@ -153,6 +162,7 @@ public sealed partial class CGame
         }
 
         _isDraw = true;
+        FlapStartsToMove();
         // Every copy follows a line that cut some piece, even one cut only through its corners
         // (which crosses no edge properly), or the cut half would be committed without its
         // flipped half. The mirror is the same for all copies of one move: it is found once.
@@ -179,6 +189,9 @@ public sealed partial class CGame
             copy.CutDraw(m_CutLine, copy.PointVerticesScratch());
             copy.CheckingOverLine(m_CutLine);
             copy.ReflashOutline(copy.PointVerticesScratch());
+            PreviewCopyCreases(copy, m_ListPaper[j], new Vec2(_boundPoints[0].X, _boundPoints[0].Y), new Vec2(_boundPoints[1].X, _boundPoints[1].Y));
+            // Held up by the finger until the release lets it settle.
+            if (copy.Shading != null) copy.Shading.Lift = 1f;
 
             if (measured < 0) measured = mResult != null ? mResult.GetPercent() : 0;
             int pc = measured;

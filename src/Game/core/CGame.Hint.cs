@@ -40,6 +40,7 @@ public sealed partial class CGame
             return false;
         }
 
+        FinishMotion();
         // The bottom record stands for the fresh sheet, as after real folds.
         _stackUndo.Clear();
         _stackUndo.Push(listHintData[0]);
@@ -78,6 +79,7 @@ public sealed partial class CGame
         }
 
         RecordStart();
+        BeginHintMotion(index == 0 ? BotPlanner.FreshSheet() : listHintData[index - 1], entry);
         hintIndex += 1;
         Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, Def.SCREEN_HINT_USE);
         return true;

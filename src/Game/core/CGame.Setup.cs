@@ -105,6 +105,7 @@ public sealed partial class CGame
     /// <summary>A fresh sheet; the caller has removed any previous pieces.</summary>
     public void Init()
     {
+        FinishMotion();
         isClear = false;
         m_Depth = 0;
         _foldCount = 0;
@@ -152,8 +153,12 @@ public sealed partial class CGame
         paper.InitMash(vers);
         paper.ReflashVerticesPoints(vers);
         paper.ConnectLine(vers);
+        var shading = n.AddComponent<PaperShading>();
+        shading.Attach(_matShadow, _matCrease);
+        paper.Shading = shading;
         n.SetParent(parent, true);
         paper.ReflashOutline(paper.GetPointVertices());
+        shading.Refresh(paper.m_DrawPoly);
         n.tag = Def.TAG_PAPER;
         return paper;
     }
@@ -227,6 +232,8 @@ public sealed partial class CGame
     /// <summary>A touch-down on the play field, in world units; the mouse and the keyboard fold share it.</summary>
     internal void TouchBegan(Vec2 w)
     {
+        FinishMotion();
+        _flapMoving = false;
         m_TouchPoint = w;
         m_TouchPrevPoint = m_TouchPoint;
         _touchDown = m_TouchPoint;

@@ -10,6 +10,7 @@ public sealed partial class CGame
             r.ListVertices.Add(m_ListPaper[i].GetPointVertices());
             r.ListDepth.Add(m_ListPaper[i].m_Depth);
             r.ListBackUp.Add(m_ListPaper[i].BackUp);
+            r.ListCreases.Add([.. m_ListPaper[i].Creases]);
         }
         return r;
     }
@@ -25,7 +26,11 @@ public sealed partial class CGame
         for (int k = 0; k < r.ListVertices.Count && k < r.ListDepth.Count; k++)
         {
             int d = r.ListDepth[k];
-            m_ListPaper.Add(CreatePaper((Vec3[])r.ListVertices[k].Clone(), d, "Paper" + d, m_PaperParent, r.BackUp(k)));
+            var p = CreatePaper((Vec3[])r.ListVertices[k].Clone(), d, "Paper" + d, m_PaperParent, r.BackUp(k));
+            p.Creases.AddRange(r.CreasesOf(k));
+            ShowCommittedCreases(p);
+            Shade(p);
+            m_ListPaper.Add(p);
         }
     }
 
@@ -56,6 +61,7 @@ public sealed partial class CGame
             return;
         }
         if (_waitingUndo == null || isFoldingStop) return;
+        FinishMotion();
         SoundManager.PlaySound(_soundUndo, 1f);
         DestroyPapers();
         if (_stackUndo.Count < 2)

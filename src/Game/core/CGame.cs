@@ -34,6 +34,9 @@ public sealed partial class CGame : Component
     internal Material _matLine = new(Rgba.white);
     /// <summary>The material of pieces whose back faces up; its colour is the back image's tint.</summary>
     internal Material _matBack = new(Rgba.white);
+    /// <summary>Shadows cast by pieces, and crease lines: translucent ink, the same on every skin.</summary>
+    internal Material _matShadow = new(Rgba.FromHex("#3D3A4B26")) { name = "PaperShadow" };
+    internal Material _matCrease = new(Rgba.FromHex("#3D3A4B4A")) { name = "PaperCrease" };
     /// <summary>Template of one outline segment: a <see cref="CLine"/> and an image two units long at unit scale.</summary>
     public Template? OutLineObject;
     internal SpriteRenderer? _paperBack;
@@ -93,6 +96,7 @@ public sealed partial class CGame : Component
     internal List<AudioClip> _soundBgms = new();
     internal AudioClip? _soundButton;
     internal AudioClip? _soundEndFold;
+    internal AudioClip? _soundMoveFold;
     internal AudioClip? _soundHint;
     internal AudioClip? _soundReset;
     internal AudioClip? _soundUndo;

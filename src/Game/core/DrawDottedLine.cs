@@ -17,6 +17,15 @@ public sealed class DrawDottedLine : Component
     private const int MAX_DOTS_PER_SEGMENT = 1000;
 
     /// <summary>
+    /// Each dot sits on a light halo, so the target reads at 3:1 or better on every paper colour
+    /// and shade, its back and the failed grey: the dark dot on light paper, the halo on dark.
+    /// </summary>
+    public static readonly Rgba HALO_COLOR = new(1f, 1f, 1f, 0.9f);
+    public const string HALO_NAME = "halo";
+    public const float DOT_SIZE = 0.06f;
+    public const float HALO_SIZE = 0.1f;
+
+    /// <summary>
     /// Dots one level may show. Each dot is a node of its own, and far past this the frame no
     /// longer fits in a 60th of a second; shipped outlines use under a hundred. `levels check`
     /// fails a level that asks for more, and the drawer stops here for one that slips through.
@@ -29,7 +38,7 @@ public sealed class DrawDottedLine : Component
     private bool _capLogged;
 
     public Template? model_Dots;
-    public Rgba _color = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 0.55f);
+    public Rgba _color = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 1f);
     public float _gap;
     public List<Node> _listDots = new();
     public int idx;
@@ -132,10 +141,15 @@ public sealed class DrawDottedLine : Component
         app.Resources.RegisterTemplate(DOT_TEMPLATE, parent =>
         {
             var dot = new Node("Dot", parent);
+            // First in the tree, so drawn under the dot at the same depth.
+            var halo = new Node(HALO_NAME, dot).AddComponent<SpriteRenderer>();
+            halo.sprite = sprite ??= DotSprite(app);
+            halo.size = new Vector2(HALO_SIZE, HALO_SIZE);
+            halo.color = HALO_COLOR;
             var image = new Node(DOT_IMAGE_NAME, dot);
             var sr = image.AddComponent<SpriteRenderer>();
-            sr.sprite = sprite ??= DotSprite(app);
-            sr.size = new Vector2(0.06f, 0.06f);
+            sr.sprite = sprite;
+            sr.size = new Vector2(DOT_SIZE, DOT_SIZE);
             return dot;
         });
     }

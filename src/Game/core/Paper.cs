@@ -11,6 +11,10 @@ public sealed class Paper : Component
     public int m_Depth;
     public List<Node> m_ListPoints = new();
     public bool isOverLine;
+    /// <summary>The committed folds this piece meets, along its edges.</summary>
+    public readonly List<Crease> Creases = new();
+    /// <summary>The piece's shadow and crease lines; null on a piece made outside the controller.</summary>
+    public PaperShading? Shading { get; internal set; }
     /// <summary>The paper's back faces up: the piece has been turned over an odd number of times.</summary>
     public bool BackUp { get; internal set; }
     internal List<CLine> _outLine = new();

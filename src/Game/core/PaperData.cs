@@ -13,6 +13,12 @@ public sealed class PaperData
     /// </summary>
     public List<bool> ListBackUp = new();
 
+    /// <summary>Per piece, the folds along its edges; records without them show no crease lines.</summary>
+    public List<Crease[]> ListCreases = new();
+
+    /// <summary>The creases of piece <paramref name="k"/>; none when the record does not say.</summary>
+    public Crease[] CreasesOf(int k) => k >= 0 && k < ListCreases.Count ? ListCreases[k] : [];
+
     /// <summary>Whether piece <paramref name="k"/> shows its back; face up when the record does not say.</summary>
     public bool BackUp(int k) => k >= 0 && k < ListBackUp.Count && ListBackUp[k];
 }

@@ -21,6 +21,9 @@ public sealed class PolyControl : Component
 
     public bool HasMesh => _mesh != null;
 
+    /// <summary>Grows whenever the drawn shape changes, so the shading knows when to rebuild.</summary>
+    internal int MeshVersion { get; private set; }
+
     private MeshRenderer Renderer => node.GetComponent<MeshRenderer>() ?? node.AddComponent<MeshRenderer>();
 
     public void CreateMesh(Vec3[] vertices)
@@ -40,6 +43,7 @@ public sealed class PolyControl : Component
         {
             Renderer.mesh = mesh;
             _mesh = mesh;
+            MeshVersion++;
             ReflashTriangle();
         }
     }
@@ -49,6 +53,7 @@ public sealed class PolyControl : Component
         if (_mesh == null) return;
         ListVertices.Clear();
         _mesh.Clear();
+        MeshVersion++;
         SortVerticesDirection(vertices);
         if (vertices == null || vertices.Length == 0) return;
         int n = vertices.Length;
@@ -89,6 +94,7 @@ public sealed class PolyControl : Component
         Array.Copy(tris, mt, tris.Length);
         _mesh!.vertices = mv;
         _mesh.triangles = mt;
+        MeshVersion++;
         ReflashTriangle();
     }
 

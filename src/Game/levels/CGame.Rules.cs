@@ -5,7 +5,7 @@ namespace Foldwise;
 /// <summary>The end of a level: grading, rewards and progress, the result popup and the grey fade.</summary>
 public sealed partial class CGame
 {
-    private static readonly Rgba FailedGrey = new(0.4f, 0.4f, 0.4f, 1f);
+    internal static readonly Rgba FailedGrey = new(0.4f, 0.4f, 0.4f, 1f);
 
     /// <summary>Stars for a match percent: 3 from 99, 2 from 95, 1 from 90, else 0 (failed).</summary>
     public static int GradeStars(int per)

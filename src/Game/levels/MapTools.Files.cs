@@ -69,17 +69,18 @@ public sealed partial class MapTools
 
         var hint = new StringBuilder();
         var sides = new StringBuilder();
-        AppendRecord(hint, sides, game.GetWaitUndoData());
-        for (int k = 0; k < _foldCounting; k++) AppendRecord(hint, sides, game.GetUndoData());
+        var creases = new StringBuilder();
+        AppendRecord(hint, sides, creases, game.GetWaitUndoData());
+        for (int k = 0; k < _foldCounting; k++) AppendRecord(hint, sides, creases, game.GetUndoData());
         getFilePath(FileName(HintWriteFolder(_gametype), level), out var hintPath);
-        SaveData(hintPath, hint.ToString(), sides);
+        SaveData(hintPath, hint.ToString(), sides, creases);
 
         app.Log.Info("Save Complete !! Reflash Please!!");
     }
 
-    private static void AppendRecord(StringBuilder sb, StringBuilder sides, PaperData? record)
+    private static void AppendRecord(StringBuilder sb, StringBuilder sides, StringBuilder creases, PaperData? record)
     {
-        AppendSides(sides, record);
+        AppendSides(sides, creases, record);
         sb.Append('#');
         if (record == null) return;
         for (int p = 0; p < record.ListVertices.Count && p < record.ListDepth.Count; p++)

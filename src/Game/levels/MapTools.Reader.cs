@@ -77,11 +77,12 @@ public sealed partial class MapTools
 
         var stack = new Stack<PaperData>();
         var hintRecords = hintText.Split('#');
-        var sides = ReadSides(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
+        var (sides, creases) = ReadTrailers(LoadFile(HintReadFolder(_gametype)), hintText, hintRecords.Length, app.Log);
         for (int r = 1; r < hintRecords.Length; r++)
         {
             var sheet = ParseSheet(hintRecords[r]);
             ApplySides(sheet, sides?[r]);
+            ApplyCreases(sheet, creases?[r], app.Log);
             stack.Push(sheet);
         }
 
@@ -216,12 +217,9 @@ public sealed partial class MapTools
         if (string.IsNullOrEmpty(path)) { app.Log.Warning("file not saved: no path"); return; }
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Written beside the target and renamed, so a failed write never leaves half a level.
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, EncodeContainer(data));
-            File.Move(tmp, path, overwrite: true);
+            // Written beside the target and renamed, so a failed write never leaves half a level;
+            // outside a checkout this is the player's data folder, so never through a link.
+            AtomicFile.WriteAllBytes(path, EncodeContainer(data), app.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,7 +12,7 @@ public static class AgreeScene
         var screen = MakerScene.Screen<AgreeScreen>(screens, "AgreeScreen");
         var face = MakerScene.Card(screen.node, "Card", new Vec2(600, 900));
         var title = AgreeManager.Instance.titleName ?? XmlLocalization.GetValue(TEXT_TITLE);
-        UIArt.MakeLabel("Title", face, title, new Vec2(0, 400), new Vec2(560, 60), 40, UIArt.TextPrimary);
+        MakerArt.FitWidth(UIArt.MakeLabel("Title", face, title, new Vec2(0, 400), new Vec2(560, 60), 40, UIArt.TextPrimary), 550);
         var well = UIArt.MakeImage("TermsWell", face, "Popup/panel", new Vec2(0, 40), new Vec2(580, 620));
         screen._textTerms = MakerArt.Sentence("Terms", well.node, XmlLocalization.GetValue(TEXT_TERMS), Vec2.Zero, new Vec2(540, 590), 23,
             TextAnchor.UpperLeft);

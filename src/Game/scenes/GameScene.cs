@@ -65,6 +65,7 @@ public static class GameScene
             if (AudioClip.Load(track) is { } clip) game._soundBgms.Add(clip);
         game._soundButton = AudioClip.Load("Sounds/button");
         game._soundEndFold = AudioClip.Load("Sounds/fold_end");
+        game._soundMoveFold = AudioClip.Load("Sounds/fold_move");
         game._soundHint = AudioClip.Load("Sounds/hint");
         game._soundReset = AudioClip.Load("Sounds/reset");
         game._soundUndo = AudioClip.Load("Sounds/undo");

@@ -9,7 +9,8 @@ public static class InitScene
     {
         var screens = MakerScene.Canvas(app);
         var title = UIArt.MakeImage("Title", screens, "Caption/en/title", new Vec2(0, 140));
-        CaptionSwap.On(title, "title");
+        // The splash is built awake, so the caption is put in the player's language here and not on a later show.
+        CaptionFace.Apply(title, UIArt.Caption("title", GameManager.Instance.myLanguage));
         var mark = new Node("Loading", screens).AddComponent<Image>();
         mark.sprite = UISprites.RoundedRect(8);
         mark.type = Image.Type.Sliced;

@@ -8,8 +8,8 @@ public sealed partial class ShellCards
     private static readonly Rgba Track = Rgba.FromHex("#CFC8D6");
 
     /// <summary>A one-line label of text <paramref name="id"/>, set smaller when the words would not fit.</summary>
-    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color) =>
-        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color), id);
+    private static Text Words(string name, Node parent, int id, Vec2 pos, Vec2 size, int fontSize, Rgba color, bool bold = true) =>
+        LocalizedText.On(UIArt.MakeLabel(name, parent, "", pos, size, fontSize, color, bold), id);
 
     private Node BuildVideo()
     {
@@ -73,7 +73,7 @@ public sealed partial class ShellCards
         // The house advert shows what is ahead: the next locked stage, or the arcade best to beat.
         _mediumIcon = UIArt.MakeImage("Icon", panel.node, "Stage/button_lock", new Vec2(-170, 0), new Vec2(96, 96));
         _mediumIcon.preserveAspect = true;
-        _mediumTitle = UIArt.MakeLabel("Title", panel.node, "", new Vec2(-100, 26), new Vec2(320, 50), 32, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        _mediumTitle = UIArt.MakeLabel("Title", panel.node, "", new Vec2(-100, 26), new Vec2(320, 50), MediumTitleSize, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         _mediumTitle.rectTransform.pivot = new Vec2(0f, 0.5f);
         _mediumLine = UIArt.MakeLabel("Text", panel.node, "", new Vec2(-100, -28), new Vec2(320, 64), 22, UIArt.TextSecondary, bold: false, align: TextAnchor.MiddleLeft);
         _mediumLine.rectTransform.pivot = new Vec2(0f, 0.5f);

@@ -180,17 +180,20 @@ public sealed partial class ShellCards : Component
         if (!arcade)
         {
             _mediumIcon.sprite = UIArt.LoadSprite("Stage/button_lock");
-            _mediumTitle.text = DeskText.Format(DeskText.NextStage, next);
+            TextFit.Set(_mediumTitle, DeskText.Format(DeskText.NextStage, next), MediumTitleSize);
             _mediumLine.text = DeskText.Format(DeskText.NextStageLine, next - 1);
             return;
         }
         _mediumIcon.sprite = UIArt.LoadSprite("Stars/star_large");
         int best = player.bestScore;
-        _mediumTitle.text = best > 0 ? DeskText.Format(DeskText.ArcadeBest, best) : XmlLocalization.GetValue(DeskText.ArcadeTry);
+        TextFit.Set(_mediumTitle, best > 0 ? DeskText.Format(DeskText.ArcadeBest, best) : XmlLocalization.GetValue(DeskText.ArcadeTry), MediumTitleSize);
         _mediumLine.text = XmlLocalization.GetValue(best > 0 ? DeskText.ArcadeBestLine : DeskText.ArcadeTryLine);
     }
 
     private const int ToastTextSize = 26;
+
+    // The medium card's title as laid out; a longer translation is set smaller to stay on the card.
+    private const int MediumTitleSize = 32;
 
     /// <summary>A short note at the top of the window that lets every click through (the service's "signed in").</summary>
     public void ShowToast(string text)

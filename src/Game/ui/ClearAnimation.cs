@@ -33,8 +33,15 @@ public sealed class ClearAnimation : Component
             _ => null,
         };
         if (stamp == null) return;
-        stamp.node.localScale = Vec3.Zero;
         stamp.node.SetActive(true);
+        // Reduced motion: the stamp lands at full size at once, as the pop would end.
+        if (DesktopSettings.IsOn(DesktopSettings.ReducedMotion))
+        {
+            stamp.node.localScale = Vec3.One;
+            isPlaying = false;
+            return;
+        }
+        stamp.node.localScale = Vec3.Zero;
         StartSequence(Pop(stamp.node));
     }
 

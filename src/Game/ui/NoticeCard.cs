@@ -35,10 +35,16 @@ public sealed class NoticeCard : Component
         _scaler.referenceResolution = new Vec2(720, 1280);
     }
 
-    public void Show(string text, float seconds = DefaultSeconds)
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/>: along the top over play, or in the middle of an otherwise empty window.</summary>
+    public void Show(string text, float seconds = DefaultSeconds, bool centred = false)
     {
         if (_panel == null || !_panel.IsAlive) Build();
         _label!.text = text;
+        var rt = _panel!.GetComponent<RectTransform>()!;
+        var at = centred ? new Vec2(0.5f, 0.5f) : new Vec2(0.5f, 1);
+        UIArt.Anchor(rt, at);
+        rt.pivot = at;
+        rt.anchoredPosition = centred ? Vec2.Zero : new Vec2(0, -24);
         _left = seconds;
         _panel!.SetActive(true);
     }
@@ -49,6 +55,8 @@ public sealed class NoticeCard : Component
         UIArt.Anchor(panel.rectTransform, new Vec2(0.5f, 1));
         panel.rectTransform.pivot = new Vec2(0.5f, 1);
         _label = UIArt.MakeLabel("Text", panel.node, "", Vec2.Zero, new Vec2(610, 120), 26, UIArt.TextPrimary);
+        // The notices are sentences, longer in most languages than one line of the card holds.
+        _label.horizontalOverflow = HorizontalWrapMode.Wrap;
         _panel = panel.node;
     }
 
@@ -57,8 +65,9 @@ public sealed class NoticeCard : Component
         if (_scaler != null)
             _scaler.matchWidthOrHeight = app.ScreenWidth * 1280f > app.ScreenHeight * 720f ? 1f : 0f;
         if (!IsShown) return;
-        // Unscaled: a paused game must not keep the card up for ever.
-        _left -= app.Time.unscaledDeltaTime;
+        // Unscaled: a paused game must not keep the card up for ever. A long frame (loading a
+        // scene, a busy machine) counts as a short one, so the card is not gone before it is seen.
+        _left -= MathF.Min(app.Time.unscaledDeltaTime, 0.1f);
         if (_left <= 0f) _panel!.SetActive(false);
     }
 }

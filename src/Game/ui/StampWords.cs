@@ -18,6 +18,12 @@ public sealed class StampWords : Component
 
     private Text? _label;
 
+    /// <summary>How much narrower than the face's own width the stamp's letters are set.</summary>
+    public const float Narrow = 0.8f;
+
+    /// <summary>Type size of the word on a full-size (440 wide) stamp, a little under the drawn capitals so every script keeps clear of the rules.</summary>
+    public const int WordSize = 64;
+
     protected override void OnEnable()
     {
         _image ??= node.GetComponent<Image>();
@@ -31,16 +37,17 @@ public sealed class StampWords : Component
         }
         if (_label == null)
         {
-            _label = Text.CreateLabel(node, LabelName, "", 72, _ink, true, TextAnchor.MiddleCenter);
-            // The frame is drawn turned 8° clockwise; the word follows it.
+            _label = Text.CreateLabel(node, LabelName, "", WordSize, _ink, true, TextAnchor.MiddleCenter);
+            // The frame is drawn turned 8° clockwise; the word follows it, in narrowed capitals like the drawn stamps.
             _label.node.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -8f * MathF.PI / 180f);
+            _label.node.localScale = new Vector3(Narrow, 1f, 1f);
         }
         _label.node.SetActive(true);
         var size = _image.rectTransform.sizeDelta;
-        // Inside the inner rule of the frame: 380 × 128 outer, 12 in, with room at the ends.
+        // Inside the inner rule of the frame (380 × 128 outer, 12 in), with room at the ends for the ink.
         float k = size.X / 440f;
-        _label.rectTransform.sizeDelta = new Vec2(320f * k, 100f * k);
-        TextFit.Set(_label, XmlLocalization.GetValue(_id), (int)MathF.Round(72f * k));
+        _label.rectTransform.sizeDelta = new Vec2(290f * k / Narrow, 96f * k);
+        TextFit.Set(_label, XmlLocalization.GetValue(_id), (int)MathF.Round(WordSize * k));
     }
 
     /// <summary>Makes <paramref name="image"/> the stamp <paramref name="sprite"/> ("perfect", "good", "notbad", "gameover") in the game's language.</summary>

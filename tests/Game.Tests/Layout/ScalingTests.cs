@@ -34,6 +34,12 @@ public sealed class ScalingTests
         }
     }
 
+    private static void F11(MainSceneFixture f)
+    {
+        f.backend.Enqueue(raw => raw.keysDown.Add(Key.F11));
+        f.app.Step();
+    }
+
     private static void ListThenLevel(MainSceneFixture f, int round)
     {
         f.app.LoadSceneNow(Def.SCENE_MAIN);
@@ -57,19 +63,47 @@ public sealed class ScalingTests
     {
         using var f = new MainSceneFixture(width: width, height: height);
         HostShell.Install(f.app, new DesktopShell(f.app));
+        // As after a plain launch: the start-up has started advertising.
+        AdsManager.Instance.Init(true);
+        DesktopWindow.Restore(f.app, sizeGiven: true);
         for (int round = 0; round < 2; round++) ListThenLevel(f, round);
 
-        // Full screen on the 1920 × 1080 monitor and back, in the level and then on the list.
-        f.backend.ToggleFullscreen();
+        // F11: full screen on the 1920 × 1080 monitor and back, in the level and then on the list.
+        F11(f);
+        Assert.True(f.backend.IsFullscreen);
         f.Steps(2);
         AssertCanvases(f, "level in full screen");
         ListThenLevel(f, 2);
         f.app.LoadSceneNow(Def.SCENE_MAIN);
         f.Steps(2);
-        f.backend.ToggleFullscreen();
+        F11(f);
         f.Steps(2);
         Assert.Equal((width, height), (f.backend.Width, f.backend.Height));
         AssertCanvases(f, "list after full screen");
         AssertListButtonsInside(f, "list after full screen");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    [InlineData(720, 1280)]
+    public void On_a_wide_window_the_captions_keep_to_the_portrait_column(int width, int height)
+    {
+        using var f = new MainSceneFixture(width: width, height: height);
+        f.game.gameMode = GameModeType.STAGE;
+        f.game.level = 3;
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        f.Steps(3);
+        var hud = f.app.FindObjectOfType<UIIngame>()!;
+        float scale = Expected(f.backend);
+        float left = width * 0.5f - 360f * scale, right = width * 0.5f + 360f * scale;
+        foreach (var label in new[] { hud._texStageLevel!, hud._textMoveCount! })
+        {
+            var r = label.rectTransform.GetScreenRect();
+            Assert.True(r.xMin >= left - 0.5f && r.xMax <= right + 0.5f, label.node.name + " at " + r + " outside the column " + left + ".." + right);
+        }
+        // The level sits at the column's left and the folds at its right, as on a portrait window.
+        Assert.True(hud._texStageLevel!.rectTransform.GetScreenRect().xMin < left + 60f * scale);
+        Assert.True(hud._textMoveCount!.rectTransform.GetScreenRect().xMax > right - 60f * scale);
     }
 }

@@ -29,11 +29,9 @@ public sealed class ScreenTourTests
         private int _n;
         public readonly List<string> Problems = new();
 
-        public void Shot(string name, int frames = 20)
+        public void Shot(string name)
         {
             var g = f.backend.HeadlessGraphics;
-            g.Capture = false;
-            f.Steps(frames - 1);
             g.Capture = true;
             f.Steps(1);
             var img = g.LastFrame()!;
@@ -64,14 +62,6 @@ public sealed class ScreenTourTests
                 }
             }
         }
-
-        public void CloseAll()
-        {
-            while (f.ui.isAlreadyPopup()) f.ui.closePopup();
-            var cards = ShellCards.Existing();
-            while (cards != null && ShellCards.TakeBackKey()) { }
-            Adapter.Instance.send(MESSAGE.HIDE_ADMOB_MIDDLE);
-        }
     }
 
     [Theory]
@@ -82,103 +72,11 @@ public sealed class ScreenTourTests
         var folder = Path.Combine(root, "tour-" + language + "-" + width + "x" + height);
         using var f = new MainSceneFixture(language: language, width: width, height: height, clearLevel: 14);
         HostShell.Install(f.app, new DesktopShell(f.app));
-        f.player.gold = 1240;
-        f.player.bestScore = 4200;
-        for (int i = 0; i < 13; i++) f.player.clearGradle[i] = 1 + i % 3;
+        // As after a plain launch: the start-up has started advertising.
+        AdsManager.Instance.Init(true);
         var t = new Tour(f, folder);
-
-        // The stage list and what opens over it.
-        f.Open();
-        t.Shot("stage-list");
-        foreach (var popup in new[] { Def.POPUP_ATTENDANCE, Def.POPUP_QUIT, Def.POPUP_SETTING, Def.POPUP_SLIDE, Def.POPUP_SHOP, Def.POPUP_REWARD, Def.POPUP_REVIEW, Def.POPUP_ALERT })
-        {
-            f.game.rewardRuby = 30;
-            f.ui.showPopup(popup);
-            t.Shot(popup);
-            if (popup == Def.POPUP_SETTING)
-            {
-                f.Popup(popup)!.GetComponent<SettingPopup>()!.ShowPage(1);
-                t.Shot(popup + "-display");
-                f.Popup(popup)!.GetComponent<SettingPopup>()!.ShowPage(0);
-            }
-            if (popup == Def.POPUP_SHOP)
-            {
-                f.game.shopMode = Def.COLOR;
-                t.Shot(popup + "-colours");
-            }
-            t.CloseAll();
-        }
-        var adapter = Adapter.Instance;
-        adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
-        t.Shot("shell-video", 60);
-        t.CloseAll();
-        HostShell.Get(f.app).ShowInterstitial();
-        t.Shot("shell-interstitial");
-        t.CloseAll();
-        adapter.send(MESSAGE.SIGNIN, "{}");
-        adapter.send(MESSAGE.SHOW_ACHIEVEMENTS);
-        t.Shot("shell-achievements");
-        t.CloseAll();
-        adapter.send(MESSAGE.SHOW_LEADERBOARDS);
-        t.Shot("shell-leaderboards");
-        t.CloseAll();
-
-        // A stage: the display, the pause and its leave card, the display settings on the sheet.
-        f.game.gameMode = GameModeType.STAGE;
-        f.game.level = 3;
-        f.app.LoadSceneNow(Def.SCENE_GAME);
-        t.Shot("stage-level", 30);
-        DesktopSettings.Set(DesktopSettings.GridOverlay, true);
-        DesktopSettings.Set(DesktopSettings.HighContrastTarget, true);
-        t.Shot("stage-level-grid-contrast");
-        DesktopSettings.Set(DesktopSettings.GridOverlay, false);
-        DesktopSettings.Set(DesktopSettings.HighContrastTarget, false);
-        CGame.Instance!.isFoldingStop = true;
-        f.ui.showPopup(Def.POPUP_PAUSE);
-        t.Shot(Def.POPUP_PAUSE);
-        f.ui.showPopup(Def.POPUP_PAUSEQUIT);
-        t.Shot(Def.POPUP_PAUSEQUIT);
-        t.CloseAll();
-
-        // Stage 1 solved by the player bot: the result over the folded sheet.
-        f.game.level = 1;
-        f.app.LoadSceneNow(Def.SCENE_GAME);
-        f.Steps(2);
-        var game = CGame.Instance!;
-        var bot = Bot.Attach(f.app);
-        for (int i = 0; i < 1500 && f.app.FindObjectOfType<GameOverPopup>() == null; i++) f.app.Step();
-        f.app.Replay = null;
-        t.Shot("stage-cleared", 90);
-        t.CloseAll();
-
-        // A failed stage.
-        game.isClear = false;
-        game.percent = 41;
-        game.stageClearCount = 0;
-        f.ui.showPopup(Def.POPUP_GAMEOVER);
-        t.Shot("stage-failed", 60);
-        t.CloseAll();
-
-        // An arcade run: the display, the continue offer and the run's summary.
-        f.game.gameMode = GameModeType.ARCADE;
-        f.app.LoadSceneNow(Def.SCENE_GAME);
-        t.Shot("arcade-level", 30);
-        game = CGame.Instance!;
-        game.isFoldingStop = true;
-        game.arcadeScore = 1300;
-        f.ui.showPopup(Def.POPUP_CONTINUE);
-        t.Shot(Def.POPUP_CONTINUE);
-        t.CloseAll();
-        game.addRuby = 12;
-        game.isClear = true;
-        f.ui.showPopup(Def.POPUP_GAMEOVER);
-        t.Shot("arcade-summary", 60);
-        t.CloseAll();
-
-        // The level editor.
-        f.game.gameMode = GameModeType.MAPTOOL;
-        f.app.LoadSceneNow(Def.SCENE_GAME);
-        t.Shot("editor", 30);
+        // The one walk over every screen, which the language tour takes as well.
+        ScreenWalk.Run(f, t.Shot);
 
         Assert.True(t.Problems.Count == 0, string.Join("\n", t.Problems));
         Assert.True(Directory.GetFiles(folder, "*.png").Length >= 25);

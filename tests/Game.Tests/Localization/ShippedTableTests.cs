@@ -18,7 +18,7 @@ public sealed partial class ShippedTableTests
     // Words that are the same in English and in the language, as a native speaker would write them.
     private static readonly HashSet<string> SameAsEnglish = new(StringComparer.Ordinal)
     {
-        "OK", "Foldwise", "Arcade", "ARCADE", "Level {0}", "Menu", "Pause", "Score", "Version {0}",
+        "OK", "Foldwise", "Inkline", "Tilecraft", "Paper Boats", "Arcade", "ARCADE", "Level {0}", "Menu", "Pause", "Score", "Version {0}",
         "arcade", "Level", "LEVEL",
         // Spanish settings say "General", German and Italian ones "Community", as English does.
         "General", "Community",

@@ -21,6 +21,10 @@ internal sealed class LoopbackServer : IDisposable
 
     public string BaseAddress { get; }
 
+    // The suite keeps many pool threads busy stepping games; without spare ones the server's and
+    // the client's continuations would wait for the pool to grow, and a fast reply would look slow.
+    static LoopbackServer() => ThreadPool.SetMinThreads(Math.Max(64, Environment.ProcessorCount * 4), 64);
+
     public LoopbackServer(Func<Seen, Task<(int status, byte[] body)>> handler)
     {
         _handler = handler;

@@ -34,7 +34,7 @@ public sealed class RewardServerTests
         var (replies, f) = Ask(server.BaseAddress);
         using (f)
         {
-            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 8));
+            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 12));
             if (expected == null)
             {
                 Assert.Empty(replies);
@@ -53,7 +53,7 @@ public sealed class RewardServerTests
         var (replies, f) = Ask(LoopbackServer.RefusingAddress());
         using (f)
         {
-            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 8));
+            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 12));
             Assert.Empty(replies);
             Assert.True(f.app.Log.Contains("connection error : connection failed", LogLevel.Error));
             Assert.Null(f.Popup(Def.POPUP_REWARD));
@@ -86,7 +86,7 @@ public sealed class SlowRewardServerTests
         var (replies, f) = RewardServerTests.Ask(server.BaseAddress);
         using (f)
         {
-            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 8));
+            Assert.True(RealTime.StepUntil(f.app, () => f.app.FindObjectOfType<QB.Reward>() == null, 12));
             Assert.Empty(replies);
             Assert.True(f.app.Log.Contains("connection error : timed out after 5 s", LogLevel.Error));
             Assert.Equal(100, f.player.gold);

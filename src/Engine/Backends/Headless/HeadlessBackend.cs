@@ -29,7 +29,10 @@ public sealed class HeadlessBackend : IBackend
     public IAudioDevice Audio { get; set; } = new SilentAudio();
     public HeadlessGraphics HeadlessGraphics => (HeadlessGraphics)Graphics;
 
-    /// <summary>Scripted input for the next frames: each action edits the held state of one frame.</summary>
+    /// <summary>
+    /// Scripted input for the next frames: each action edits the held state of one frame. Keys
+    /// down and button events (a press and release inside the frame, say) last that frame only.
+    /// </summary>
     public void Enqueue(Action<RawInput> frame) => _script.Enqueue(frame);
 
     /// <summary>The held state that carries over from frame to frame (mouse, buttons, touches).</summary>
@@ -38,11 +41,13 @@ public sealed class HeadlessBackend : IBackend
     public double Poll(RawInput input)
     {
         _state.keysDown.Clear();
+        _state.buttonEvents.Clear();
         _state.wheel = 0;
         _state.resized = false;
         if (_script.Count > 0) _script.Dequeue()(_state);
         input.mouse = _state.mouse;
         Array.Copy(_state.buttons, input.buttons, 3);
+        input.buttonEvents.AddRange(_state.buttonEvents);
         input.wheel = _state.wheel;
         input.keysDown.AddRange(_state.keysDown);
         input.keysHeld.Clear();

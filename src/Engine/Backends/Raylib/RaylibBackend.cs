@@ -35,6 +35,9 @@ public sealed class RaylibBackend : IBackend
     public IAudioDevice Audio => _audio;
     public RaylibGraphics RaylibGraphics => _graphics;
 
+    /// <summary>Null when every button transition reaches the game; else why only the polled state does.</summary>
+    public string? ButtonEventsMissing { get; private set; }
+
     /// <summary>
     /// True when a display is named: on Linux DISPLAY must be set, since the window library talks to
     /// X11 (a Wayland desktop provides it through XWayland). Cheap; says nothing about reaching it.
@@ -44,6 +47,8 @@ public sealed class RaylibBackend : IBackend
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     }
+
+    private const string NoDisplayHint = " (run with --headless to play without a window, or under a virtual screen: xvfb-run -a Foldwise ...)";
 
     /// <summary>
     /// Null when a window can be tried, else the one-line reason it cannot. On X11 the display is
@@ -56,12 +61,14 @@ public sealed class RaylibBackend : IBackend
         if (!HasDisplay())
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set (use --headless to run without a window)"
-                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland (use --headless to run without a window)";
+                ? "no display: DISPLAY is not set" + NoDisplayHint
+                : "no X display: DISPLAY is not set, and the window needs X11 or XWayland" + NoDisplayHint;
         }
+        // Before the window library loads them: it crashes when Xlib or GLX is missing.
+        if (SystemLibraries.CheckWindow() is { } missing) return missing;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         return XConnection.TryOpen(out probe) == false
-            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' (use --headless to run without a window)"
+            ? "cannot open display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'" + NoDisplayHint
             : null;
     }
 
@@ -137,6 +144,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
+        backend.ButtonEventsMissing = GlfwButtonEvents.Install();
         WatchDisplay();
         error = null;
         return true;
@@ -184,6 +192,7 @@ public sealed class RaylibBackend : IBackend
         input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        GlfwButtonEvents.Drain(input.buttonEvents);
         input.wheel = Raylib.GetMouseWheelMove();
 
         input.keysHeld.Clear();
@@ -214,6 +223,23 @@ public sealed class RaylibBackend : IBackend
 
         input.resized = Raylib.IsWindowResized();
         return Raylib.GetFrameTime();
+    }
+
+    private const int MaxIconSize = 128;
+
+    /// <summary>Shows a PNG as the window's icon (title bar, task bar); false when the file is not a usable image.</summary>
+    public bool SetWindowIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath)) return false;
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(pngPath));
+        if (image.Width <= 0 || image.Height <= 0) return false;
+        // The window system takes 32-bit RGBA only, and an X11 icon of 256 x 256 no longer fits
+        // one request (the property stays empty); 128 x 128 is more than any title or task bar shows.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Width > MaxIconSize || image.Height > MaxIconSize) Raylib.ImageResize(ref image, MaxIconSize, MaxIconSize);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+        return true;
     }
 
     /// <summary>Writes the last frame read back (needs <see cref="RaylibGraphics.Capture"/> on) as a PNG.</summary>

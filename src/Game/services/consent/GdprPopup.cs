@@ -63,8 +63,9 @@ public sealed class GdprPopup : UIScreen
         p._isPopup = true;
         p._soundButton = AudioClip.Load("Sounds/popup_close");
         var face = f.Face;
-        UIArt.MakeLabel("Title", face, XmlLocalization.GetValue(TEXT_TITLE), new Vec2(0, 320), new Vec2(480, 60), 38, UIArt.TextPrimary);
-        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(256, 346), p.closePopup, new Vec2(72, 72));
+        var title = UIArt.MakeLabel("Title", face, XmlLocalization.GetValue(TEXT_TITLE), new Vec2(0, 316), new Vec2(370, 60), 36, UIArt.TextPrimary);
+        MakerArt.FitWidth(title, 360);
+        UIArt.MakeButton("ButtonClose", face, "Hud/btn_close", new Vec2(226, 316), p.closePopup, new Vec2(72, 72));
 
         var first = UIArt.Rect("FirstPage", face, Vec2.Zero, new Vec2(580, 760)).node;
         UIArt.MakeImage("Shield", first, "Stars/star_large", new Vec2(0, 200), new Vec2(96, 96));

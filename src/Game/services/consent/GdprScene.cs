@@ -21,7 +21,7 @@ public sealed class GdprScene : UIScreen
         var screens = MakerScene.Canvas(app);
         var s = MakerScene.Screen<GdprScene>(screens, NAME);
         var face = MakerScene.Card(s.node, "Card", new Vec2(580, 560));
-        UIArt.MakeLabel("Title", face, XmlLocalization.GetValue(GdprPopup.TEXT_TITLE), new Vec2(0, 230), new Vec2(500, 60), 38, UIArt.TextPrimary);
+        MakerArt.FitWidth(UIArt.MakeLabel("Title", face, XmlLocalization.GetValue(GdprPopup.TEXT_TITLE), new Vec2(0, 230), new Vec2(500, 60), 38, UIArt.TextPrimary), 490);
         MakerArt.Sentence("Text", face, XmlLocalization.GetValue(GdprPopup.TEXT_SHORT), new Vec2(0, 40), new Vec2(520, 260), 26);
         MakerArt.TextButton("ButtonAgree", face, XmlLocalization.GetValue(AgreeScene.TEXT_AGREE), new Vec2(0, -150), new Vec2(420, 88), true, s.setAgree);
         MakerArt.TextButton("ButtonDetail", face, XmlLocalization.GetValue(GdprPopup.TEXT_POLICY), new Vec2(0, -245), new Vec2(420, 70), false, s.viewDetail);

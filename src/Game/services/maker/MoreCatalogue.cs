@@ -7,6 +7,8 @@ namespace Foldwise;
 public sealed class MoreEntry
 {
     public string title { get; set; } = "";
+    /// <summary>The localized text of the title, when it has one (a name may be written differently in some scripts).</summary>
+    public int titleId { get; set; }
     /// <summary>The one line under the title, in English; <see cref="lineId"/> names its localized text.</summary>
     public string line { get; set; } = "";
     public int lineId { get; set; }

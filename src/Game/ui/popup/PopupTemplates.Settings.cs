@@ -139,10 +139,11 @@ public static partial class PopupTemplates
         UIArt.Anchor(row.rectTransform, new Vec2(0.5f, 1f));
         row.rectTransform.anchoredPosition = new Vec2(0, y);
         UIArt.MakeImage("Icon", row.node, "Settings/icon_scale", new Vec2(-RowWidth * 0.5f + 44, 0), new Vec2(44, 44));
+        // The name keeps clear of the stepper: it wraps within its box rather than run under the minus.
         RowName(row.node, DeskText.InterfaceSize, 170f);
-        UIArt.MakeButton("ButtonScaleDown", row.node, "Settings/step_minus", new Vec2(RowWidth * 0.5f - 170, 0), down, new Vec2(56, 56));
-        var value = UIArt.MakeLabel("TextScale", row.node, "100 %", new Vec2(RowWidth * 0.5f - 106, 0), new Vec2(76, 44), 24, UIArt.TextPrimary);
-        UIArt.MakeButton("ButtonScaleUp", row.node, "Settings/step_plus", new Vec2(RowWidth * 0.5f - 42, 0), up, new Vec2(56, 56));
+        UIArt.MakeButton("ButtonScaleDown", row.node, "Settings/step_minus", new Vec2(RowWidth * 0.5f - 154, 0), down, new Vec2(52, 52));
+        var value = UIArt.MakeLabel("TextScale", row.node, "100 %", new Vec2(RowWidth * 0.5f - 96, 0), new Vec2(64, 44), 20, UIArt.TextPrimary);
+        UIArt.MakeButton("ButtonScaleUp", row.node, "Settings/step_plus", new Vec2(RowWidth * 0.5f - 38, 0), up, new Vec2(52, 52));
         return value;
     }
 }

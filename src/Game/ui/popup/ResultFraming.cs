@@ -18,8 +18,8 @@ public sealed class ResultFraming : Component
 
     // The sheet (side 4) with a little desk around it.
     private const float SheetSpan = 4.6f;
-    // Below the level and folds captions at the top of the column.
-    private const float TopMargin = 128f, SideMargin = 24f, BandGap = 16f;
+    // Below the captions at the top of the column (the arcade's best score the lowest of them).
+    private const float TopMargin = 176f, SideMargin = 24f, BandGap = 16f;
 
     public Node? _card;
 

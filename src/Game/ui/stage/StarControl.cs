@@ -65,7 +65,9 @@ public sealed class StarControl : Component
         if (star != null && star.IsAlive)
         {
             star.SetActive(true);
-            StartSequence(Pop(star));
+            // Reduced motion: the star is simply there, still in its turn and with its chime.
+            if (DesktopSettings.IsOn(DesktopSettings.ReducedMotion)) star.localScale = Vec3.One;
+            else StartSequence(Pop(star));
         }
         yield return new WaitForSeconds(SoundDelay);
         if (PlayerInfo.Instance.sound)

@@ -1,0 +1,50 @@
+namespace Foldwise;
+
+/// <summary>A stretch of a committed fold on one piece: a segment of one of its edges, in sheet units.</summary>
+public readonly record struct Crease(Vec2 A, Vec2 B)
+{
+    // Corners the cut puts on the fold line are found by line crossings in single precision.
+    private const float ON_LINE = 0.002f;
+
+    /// <summary>
+    /// The part of this crease on one side of <paramref name="cut"/> (the kept side, or the
+    /// flipping side when <paramref name="keptSide"/> is false); false when none of it is there.
+    /// A crease lying along the line itself belongs to both sides.
+    /// </summary>
+    public bool Clip(in Line cut, bool keptSide, out Crease part)
+    {
+        float sa = Side(cut, A), sb = Side(cut, B);
+        if (!keptSide) { sa = -sa; sb = -sb; }
+        part = this;
+        if (sa >= -ON_LINE && sb >= -ON_LINE) return true;
+        if (sa < -ON_LINE && sb < -ON_LINE) return false;
+        float t = sa / (sa - sb);
+        var m = A + (B - A) * t;
+        part = sa >= -ON_LINE ? new Crease(A, m) : new Crease(m, B);
+        return Vec2.DistanceSquared(part.A, part.B) > 1e-8f;
+    }
+
+    /// <summary>The crease reflected across the line through <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public Crease Mirror(Vec2 a, Vec2 b) => new(Reflect(A, a, b), Reflect(B, a, b));
+
+    /// <summary>Signed distance of <paramref name="p"/> from the directed line, positive on its kept side.</summary>
+    public static float Side(in Line cut, Vec2 p)
+    {
+        float dx = cut.Point2.X - cut.Point1.X, dy = cut.Point2.Y - cut.Point1.Y;
+        float len = MathF.Sqrt(dx * dx + dy * dy);
+        if (len == 0f) return 0f;
+        return (dx * (p.Y - cut.Point1.Y) - dy * (p.X - cut.Point1.X)) / len;
+    }
+
+    /// <summary>True when the segment from <paramref name="p"/> to <paramref name="q"/> lies on the line.</summary>
+    public static bool OnLine(in Line cut, Vec2 p, Vec2 q) => MathF.Abs(Side(cut, p)) < ON_LINE && MathF.Abs(Side(cut, q)) < ON_LINE;
+
+    private static Vec2 Reflect(Vec2 p, Vec2 a, Vec2 b)
+    {
+        var e = b - a;
+        float l2 = e.LengthSquared();
+        if (l2 == 0f) return p;
+        var d = p - a;
+        return a + 2f * (Vec2.Dot(d, e) / l2) * e - d;
+    }
+}
