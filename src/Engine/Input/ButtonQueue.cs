@@ -9,7 +9,7 @@ namespace Foldwise.Engine;
 internal sealed class ButtonQueue
 {
     // Far more than hands click in a frame or two; past it the oldest click goes, never half of one.
-    private const int MaxPending = 16;
+    private const int MaxQueued = 16;
 
     private readonly Queue<bool>[] _pending = [new(), new(), new()];
     private readonly bool[] _state = new bool[3];
@@ -27,7 +27,7 @@ internal sealed class ButtonQueue
             // Only changes are queued: a repeated press (an event the window reported twice) is no second click.
             bool last = q.Count > 0 ? _last[e.button] : _state[e.button];
             if (e.down == last) continue;
-            if (q.Count >= MaxPending) { q.Dequeue(); q.Dequeue(); }
+            if (q.Count >= MaxQueued) { q.Dequeue(); q.Dequeue(); }
             q.Enqueue(e.down);
             _last[e.button] = e.down;
         }
