@@ -217,12 +217,9 @@ public sealed partial class MapTools
         if (string.IsNullOrEmpty(path)) { app.Log.Warning("file not saved: no path"); return; }
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // Written beside the target and renamed, so a failed write never leaves half a level.
-            var tmp = path + ".tmp";
-            File.WriteAllBytes(tmp, EncodeContainer(data));
-            File.Move(tmp, path, overwrite: true);
+            // Written beside the target and renamed, so a failed write never leaves half a level;
+            // outside a checkout this is the player's data folder, so never through a link.
+            AtomicFile.WriteAllBytes(path, EncodeContainer(data), app.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -22,16 +22,12 @@ public sealed partial class MapTools
         if (string.IsNullOrEmpty(path)) { app.Log.Warning("file not saved: no path"); return; }
         try
         {
-            var dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = path + ".tmp";
-            using (var f = File.Create(tmp))
-            {
-                f.Write(EncodeContainer(data));
-                f.Write(EncodeContainer(SIDES_TAG + sides));
-                f.Write(EncodeContainer(CREASES_TAG + creases));
-            }
-            File.Move(tmp, path, overwrite: true);
+            var bytes = new MemoryStream();
+            bytes.Write(EncodeContainer(data));
+            bytes.Write(EncodeContainer(SIDES_TAG + sides));
+            bytes.Write(EncodeContainer(CREASES_TAG + creases));
+            // Outside a checkout this is the player's data folder: never written through a link.
+            AtomicFile.WriteAllBytes(path, bytes.ToArray(), app.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

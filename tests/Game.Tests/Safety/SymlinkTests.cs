@@ -68,6 +68,24 @@ public sealed class SymlinkTests
     }
 
     [Fact]
+    public void The_editor_replaces_a_link_under_a_level_file_name_instead_of_writing_through_it()
+    {
+        using var box = new Sandbox();
+        Directory.CreateDirectory(box.InHome("data/Map/Network"));
+        var link = box.LinkToOutside("data/Map/Network/1.bytes");
+        using var app = Grid.ShippedLevels.StartGame(GameModeType.MAPTOOL, 1);
+        var tools = app.FindObjectOfType<MapTools>()!;
+
+        tools.SaveData(link, "0,1,1,0");
+        tools.SaveData(link + ".hint", "#@0|(0,0,0)", new System.Text.StringBuilder("#0"), new System.Text.StringBuilder("#"));
+
+        box.AssertOutsideUntouched();
+        Assert.False(SafeFile.IsLink(link));
+        Assert.Equal("0,1,1,0", MapTools.ReadContainer(File.ReadAllBytes(link), out _));
+        Assert.True(app.Log.Contains("symbolic link to " + box.Outside, LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_pipe_under_a_data_file_name_is_refused_instead_of_blocking_the_game()
     {
         using var box = new Sandbox();

@@ -1,0 +1,66 @@
+namespace Foldwise.Bench;
+
+/// <summary>A game scene whose sheet is folded into a wanted number of pieces, for the fold and drawing benchmarks.</summary>
+internal static class Sheets
+{
+    public static (App app, CGame game, Camera cam) Start()
+    {
+        var app = new App(new HeadlessBackend(), new AppOptions
+        {
+            LogToStderr = false,
+            Home = Path.Combine(Path.GetTempPath(), "fw-bench-" + Guid.NewGuid()),
+        });
+        Scenes.Register(app);
+        app.LoadSceneNow("GameScene");
+        app.Step();
+        var game = CGame.Instance!;
+        game._moveLimit = 100;
+        game._resultFoldCount = 100;
+        return (app, game, Camera.main!);
+    }
+
+    /// <summary>A fan of long folds through the centre, so that a later drag crosses every piece.</summary>
+    public static void Fold(App app, CGame game, Camera cam, int pieces)
+    {
+        var rng = new Random(7);
+        int overshoots = 0;
+        for (int attempt = 0; attempt < 3000 && game.m_ListPaper.Count != pieces; attempt++)
+        {
+            var lo = game._paperPivots[7];
+            var hi = game._paperPivots[0];
+            var from = new Vec2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
+            var to = new Vec2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f) + new Vec2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+            int before = game._foldCount;
+            Drag(app, game, cam, from, to);
+            if (game._foldCount == before) continue;
+            if (game.m_ListPaper.Count > pieces || game._foldCount > 12)
+            {
+                game.Undo();
+                // Stuck just short of the count: go back one more fold now and then.
+                if (++overshoots % 40 == 0) game.Undo();
+            }
+        }
+        if (game.m_ListPaper.Count != pieces) throw new InvalidOperationException("no sheet of " + pieces + " pieces, " + game.m_ListPaper.Count + " after " + game._foldCount + " folds");
+    }
+
+    public static Vec2 Centre(CGame game)
+    {
+        var lo = game._paperPivots[7];
+        var hi = game._paperPivots[0];
+        return new Vec2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f);
+    }
+
+    public static void Touch(App app, CGame game, Camera cam, int phase, Vec2 world)
+    {
+        var s = cam.WorldToScreenPoint(new Vec3(world, 0));
+        game.OnTouch(phase, 0, s.X / app.ScreenWidth, s.Y / app.ScreenHeight, 0, 0);
+    }
+
+    private static void Drag(App app, CGame game, Camera cam, Vec2 from, Vec2 to)
+    {
+        Touch(app, game, cam, 0, from);
+        for (int i = 1; i <= 20; i++) Touch(app, game, cam, 1, Vec2.Lerp(from, to, i / 20f));
+        for (int i = 0; i < 60; i++) Touch(app, game, cam, 1, to);
+        Touch(app, game, cam, 3, to);
+    }
+}
