@@ -34,7 +34,9 @@ try
 catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or IOException or ArgumentException)
 {
     // One line, no stack: the operator's fix is in the settings, not the code.
-    app.Logger.LogCritical("Storage could not be opened: {Reason}", e.Message);
+    var settings = app.Services.GetRequiredService<ServerSettings>();
+    var store = settings.UsesPostgres ? "the PostgreSQL database of ConnectionStrings:Postgres" : "the SQLite file " + settings.SqlitePath;
+    app.Logger.LogCritical("Storage could not be opened ({Store}): {Reason}", store, e.Message);
     return 1;
 }
 await app.RunAsync();

@@ -38,6 +38,27 @@ public sealed class UIDrawTests
         Assert.Equal("fold the paper along the dotted line", wrapped.Replace('\n', ' '));
     }
 
+    [Theory]
+    // Thai and Hindi write words without spaces between their letters' marks; a line that has to
+    // break inside a word may not leave a vowel or tone mark at the start of the next line.
+    [InlineData("ความคืบหน้าในด่านนี้จะหายไปทั้งหมด")]
+    [InlineData("प्रगतिखोजाएगीइसलेवलकी")]
+    public void A_word_broken_between_letters_keeps_each_mark_on_its_letter(string word)
+    {
+        for (int width = 40; width <= 160; width += 7)
+        {
+            var wrapped = Text.Wrap(word, 28, true, width);
+            Assert.Equal(word, wrapped.Replace("\n", ""));
+            foreach (var line in wrapped.Split('\n'))
+            {
+                var cat = char.GetUnicodeCategory(line[0]);
+                Assert.False(cat is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.SpacingCombiningMark,
+                    "a line starts with a mark at width " + width + ": " + line);
+                Assert.False(line[^1] == '\u094D', "a line ends in a virama at width " + width + ": " + line);
+            }
+        }
+    }
+
     [Fact]
     public void A_label_is_rasterised_once_and_again_only_when_its_text_or_pixel_size_changes()
     {

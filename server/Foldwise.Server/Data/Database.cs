@@ -80,6 +80,19 @@ public sealed class Database : IAsyncDisposable
         return result;
     }
 
+    /// <summary>
+    /// For work that is one command (one statement, or one batch of them): PostgreSQL runs a batch
+    /// in one implicit transaction, so it needs no BEGIN and COMMIT round trips of its own. The
+    /// single SQLite writer still wraps it in its shared transaction.
+    /// </summary>
+    public async Task<T> WriteOneAsync<T>(Func<DbConnection, DbTransaction?, Task<T>> work, CancellationToken ct = default)
+    {
+        if (_writer != null)
+            return await _writer.WriteAsync<T>((connection, transaction) => work(connection, transaction));
+        await using var connection = await OpenAsync(ct);
+        return await work(connection, null);
+    }
+
     private async Task<DbConnection> OpenAsync(CancellationToken ct)
     {
         var connection = await _source.OpenConnectionAsync(ct);

@@ -18,24 +18,42 @@ public sealed partial class GameStore
 
     private const string Total = "SELECT COUNT(*) FROM scores WHERE board_id = @b";
 
+    private const string KeepBest = """
+        INSERT INTO scores (board_id, player_id, score, achieved_at) VALUES (@b, @p, @s, @now)
+        ON CONFLICT (board_id, player_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
+        WHERE excluded.score > scores.score
+        """;
+
     /// <summary>Keeps the higher of the reported score and the player's best; answers the best and its rank.</summary>
-    public Task<ScoreStanding> ReportScoreAsync(string playerId, string boardId, long score) => database.WriteAsync(async (connection, transaction) =>
+    public async Task<ScoreStanding> ReportScoreAsync(string playerId, string boardId, long score)
     {
-        // One batch, one round trip: the upsert, then the standing it leads to.
-        await using var command = Sql.Command(connection, transaction, $"""
-            INSERT INTO scores (board_id, player_id, score, achieved_at) VALUES (@b, @p, @s, @now)
-            ON CONFLICT (board_id, player_id) DO UPDATE SET score = excluded.score, achieved_at = excluded.achieved_at
-            WHERE excluded.score > scores.score;
-            {Standing}
-            """, ("@b", boardId), ("@p", playerId), ("@s", score), ("@now", Now));
-        await using var reader = await command.ExecuteReaderAsync();
-        while (reader.FieldCount == 0 && await reader.NextResultAsync())
+        LeaderboardEntry? me;
+        if (database.Dialect.SerializesWrites)
         {
+            // Counting the rank is half the work of a report: the one writer keeps only the
+            // upsert, and the rank is counted by a reader after the commit, beside other readers.
+            await database.WriteOneAsync(async (connection, transaction) =>
+                await Sql.ExecuteAsync(connection, transaction, KeepBest, ("@b", boardId), ("@p", playerId), ("@s", score), ("@now", Now)));
+            me = await database.ReadAsync(connection => StandingAsync(connection, boardId, playerId));
         }
-        if (!await reader.ReadAsync())
+        else
+        {
+            // One batch, one round trip: the upsert, then the standing it leads to.
+            me = await database.WriteOneAsync(async (connection, transaction) =>
+            {
+                await using var command = Sql.Command(connection, transaction, KeepBest + ";\n" + Standing,
+                    ("@b", boardId), ("@p", playerId), ("@s", score), ("@now", Now));
+                await using var reader = await command.ExecuteReaderAsync();
+                while (reader.FieldCount == 0 && await reader.NextResultAsync())
+                {
+                }
+                return await reader.ReadAsync() ? new LeaderboardEntry(Int64(reader, 2), reader.GetString(0), Int64(reader, 1)) : null;
+            });
+        }
+        if (me == null)
             throw new InvalidOperationException("score row missing right after it was written");
-        return new ScoreStanding(Int64(reader, 1), Int64(reader, 2));
-    });
+        return new ScoreStanding(me.Score, me.Rank);
+    }
 
     /// <summary>
     /// The best <paramref name="top"/> rows (higher first; of equal scores the one reached first),
@@ -64,4 +82,11 @@ public sealed partial class GameStore
             me = new LeaderboardEntry(Int64(reader, 2), reader.GetString(0), Int64(reader, 1));
         return new LeaderboardPage(entries, me, total);
     });
+
+    private static async Task<LeaderboardEntry?> StandingAsync(DbConnection connection, string boardId, string playerId)
+    {
+        await using var command = Sql.Command(connection, null, Standing, ("@b", boardId), ("@p", playerId));
+        await using var reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? new LeaderboardEntry(Int64(reader, 2), reader.GetString(0), Int64(reader, 1)) : null;
+    }
 }

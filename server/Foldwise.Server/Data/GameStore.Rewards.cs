@@ -18,11 +18,11 @@ public sealed partial class GameStore
 
     /// <summary>
     /// Marks every waiting grant of the device and game paid and answers their sum, in one
-    /// transaction. The paid_at test is repeated on the rows being updated, so of two claims
+    /// statement and so one transaction. The paid_at test is repeated on the rows being updated, so of two claims
     /// racing for the same grant only the one whose update lands first is paid for it: RETURNING
     /// lists only the rows this claim changed.
     /// </summary>
-    public Task<long> ClaimAsync(string deviceId, int gameId) => database.WriteAsync(async (connection, transaction) =>
+    public Task<long> ClaimAsync(string deviceId, int gameId) => database.WriteOneAsync(async (connection, transaction) =>
     {
         await using var command = Sql.Command(connection, transaction, $"""
             UPDATE reward_grants SET paid_at = @now

@@ -16,12 +16,16 @@ internal sealed class SingleWriter : IAsyncDisposable
 
     private readonly Channel<WriteJob> _queue = Channel.CreateUnbounded<WriteJob>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
-    private readonly Task _loop;
+    private readonly Thread _thread;
 
     public SingleWriter(Func<CancellationToken, Task<DbConnection>> open)
     {
         _open = open;
-        _loop = Task.Run(RunAsync);
+        // A thread of its own rather than the thread pool: when the server is busy, a pool
+        // continuation waits in line behind every request's, and every write would wait with it.
+        // SQLite's calls finish synchronously, so the loop's awaits never leave this thread.
+        _thread = new Thread(() => RunAsync().GetAwaiter().GetResult()) { IsBackground = true, Name = "SQLite writer" };
+        _thread.Start();
     }
 
     public Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
@@ -37,7 +41,7 @@ internal sealed class SingleWriter : IAsyncDisposable
         var batch = new List<WriteJob>(MaxBatch);
         var single = new List<WriteJob>(1);
         DbConnection? connection = null;
-        while (await _queue.Reader.WaitToReadAsync())
+        while (_queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             batch.Clear();
             while (batch.Count < MaxBatch && _queue.Reader.TryRead(out var job))
@@ -94,9 +98,10 @@ internal sealed class SingleWriter : IAsyncDisposable
         return true;
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         _queue.Writer.TryComplete();
-        await _loop;
+        _thread.Join();
+        return ValueTask.CompletedTask;
     }
 }

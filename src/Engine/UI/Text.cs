@@ -135,17 +135,31 @@ public sealed class Text : Graphic
         int start = 0;
         for (int i = 1; i <= word.Length; i++)
         {
-            if (i < word.Length && char.IsLowSurrogate(word[i])) continue;
+            // A cut never falls inside a character: not between surrogates, not before a mark that sits on
+            // the letter before it (Thai vowels and tones, Devanagari signs), which alone would draw as a
+            // dotted circle, and not after a virama, which joins its consonant to the next one.
+            if (i < word.Length && !CanBreakBefore(word, i)) continue;
             if (i - start > 1 && TextRasterizer.Measure(word[start..i], size, bold).X > width)
             {
                 int cut = i - 1;
-                if (char.IsLowSurrogate(word[cut]) && cut - 1 > start) cut--;
+                while (cut - 1 > start && !CanBreakBefore(word, cut)) cut--;
                 parts.Add(word[start..cut]);
                 start = cut;
             }
         }
         if (start < word.Length) parts.Add(word[start..]);
         return parts;
+    }
+
+    private static bool CanBreakBefore(string word, int i)
+    {
+        char c = word[i];
+        if (char.IsLowSurrogate(c)) return false;
+        if (char.GetUnicodeCategory(c) is System.Globalization.UnicodeCategory.NonSpacingMark
+            or System.Globalization.UnicodeCategory.SpacingCombiningMark or System.Globalization.UnicodeCategory.EnclosingMark) return false;
+        // The viramas of the Indic scripts (Devanagari to Malayalam) sit at offset 0x4D of each block.
+        char p = word[i - 1];
+        return !(p >= '\u0900' && p <= '\u0D7F' && (p & 0x7F) == 0x4D);
     }
 
     private void ReleaseTexture()
