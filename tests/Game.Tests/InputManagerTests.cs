@@ -90,12 +90,23 @@ public sealed class InputManagerTests : IDisposable
         Assert.Empty(_events);
     }
 
-    [Fact]
-    public void A_click_in_place_gives_began_then_ended_with_no_movement()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_in_place_gives_began_then_ended_with_no_movement(bool insideOneFrame)
     {
         Mouse(360, 640, false);
-        Mouse(360, 640, true);
-        Mouse(360, 640, false);
+        if (insideOneFrame)
+        {
+            // A touchpad tap: the press and the release both fall between two polls.
+            Frame(raw => { raw.buttonEvents.Add(new ButtonEvent(0, true)); raw.buttonEvents.Add(new ButtonEvent(0, false)); });
+            Mouse(360, 640, false);
+        }
+        else
+        {
+            Mouse(360, 640, true);
+            Mouse(360, 640, false);
+        }
 
         Assert.Equal(2, _events.Count);
         Assert.Equal((InputManager.PHASE_BEGAN, 0.5f, 0.5f, 0f, 0f), _events[0]);

@@ -20,7 +20,7 @@ public static partial class TextSources
         ["zht"] = "zh-hant",
     };
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the common punctuation: numbers, names, versions.</summary>
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the common punctuation: numbers, names, versions; and U+FFFD.</summary>
     public static IEnumerable<int> Basics()
     {
         for (int c = 0x20; c <= 0x7E; c++) yield return c;
@@ -29,6 +29,7 @@ public static partial class TextSources
         for (int c = 0x2030; c <= 0x203A; c++) yield return c;
         yield return 0x20AC; // euro
         yield return 0x2122; // trade mark
+        yield return 0xFFFD; // what the rasterizer draws for a broken character in a name
     }
 
     /// <summary>Characters of the text table, by CJK language (null for every other language).</summary>
@@ -51,12 +52,14 @@ public static partial class TextSources
         return found;
     }
 
-    [GeneratedRegex(@"\\u([0-9A-Fa-f]{4})|\\U([0-9A-Fa-f]{8})|\\x([0-9A-Fa-f]{1,4})")]
+    // Not in a character literal: those are the bounds of script ranges and the like, compared, not drawn.
+    [GeneratedRegex(@"(?<!')(?:\\u([0-9A-Fa-f]{4})|\\U([0-9A-Fa-f]{8})|\\x([0-9A-Fa-f]{1,4}))")]
     private static partial Regex Escape();
 
     /// <summary>
     /// Characters written in the code: every character outside ASCII in a source file, and every
-    /// escaped one. Comments are English, so reading whole files rather than parsing literals adds nothing.
+    /// escaped one outside a character literal. Comments are English, so reading whole files
+    /// rather than parsing string literals adds nothing.
     /// </summary>
     public static List<(int cp, string? cjk, string where)> FromCode(IEnumerable<string> folders)
     {
@@ -72,7 +75,7 @@ public static partial class TextSources
                 foreach (Match m in Escape().Matches(src))
                 {
                     var hex = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value;
-                    if (int.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var cp) && cp <= 0x10FFFF)
+                    if (int.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var cp) && cp <= 0x10FFFF && Drawable(cp))
                         found.Add((cp, null, where));
                 }
             }

@@ -200,7 +200,8 @@ public sealed partial class CGame
         {
             float f = app.Time.deltaTime;
             t += f;
-            FadePieces(Math.Clamp(4f * f, 0f, 1f));
+            // With reduced motion the sheet is grey at once; the pause before the result stays.
+            FadePieces(ReducedMotion ? 1f : Math.Clamp(4f * f, 0f, 1f));
             if (t > 1f) break;
             yield return null;
         }

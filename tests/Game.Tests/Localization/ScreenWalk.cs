@@ -38,11 +38,13 @@ internal static class ScreenWalk
             visit(name);
         }
 
+        // Closes what the stop opened; over the stage list the banner goes too, as the list itself hides it.
         void CloseAll()
         {
             while (f.ui.isAlreadyPopup()) f.ui.closePopup();
             while (ShellCards.TakeBackKey()) { }
             Adapter.Instance.send(MESSAGE.HIDE_ADMOB_MIDDLE);
+            if (f.app.FindObjectOfType<UIStageSelect>() != null) Adapter.Instance.send(MESSAGE.HIDE_ADMOB_BANNER);
             f.Steps(2);
         }
 
@@ -78,7 +80,8 @@ internal static class ScreenWalk
         var adapter = Adapter.Instance;
         adapter.send(MESSAGE.SHOW_ADMOB_REWARD);
         Stop("shell-video", 60);
-        f.Seconds(ShellCards.VideoSeconds);
+        // The video has run one second; it pays at the end of its run and says so for a moment.
+        f.Seconds(ShellCards.VideoSeconds - 0.5f);
         Stop("shell-video-earned", 2);
         CloseAll();
         HostShell.Get(f.app).ShowInterstitial();
