@@ -22,6 +22,7 @@ internal sealed class TestApp : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        Backend.Dispose();
         try { Directory.Delete(Home, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

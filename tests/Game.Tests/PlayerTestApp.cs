@@ -47,6 +47,8 @@ internal sealed class PlayerTestApp : IDisposable
     public void Dispose()
     {
         app.Dispose();
+        // The app does not own its backend; the textures on it go now rather than with the collector.
+        app.Backend.Dispose();
         if (_ownsHome) DeleteHome(home);
     }
 }

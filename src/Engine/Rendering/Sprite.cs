@@ -3,14 +3,29 @@ namespace Foldwise.Engine;
 /// <summary>An image usable by sprites and UI images; its natural size is its pixel size.</summary>
 public sealed class Sprite
 {
-    private TextureId _texture;
-    private IGraphics? _owner;
+    // A sprite drawn by a few graphics at once (a shared one in tests that run side by side) keeps
+    // a texture on each; past this the oldest is given back, so a sprite outliving many apps holds
+    // neither their textures nor the apps.
+    private const int MaxUploads = 4;
+
+    private readonly record struct Upload(IGraphics Owner, TextureId Texture);
+
+    // Replaced whole, never changed in place, so a reader on another thread sees a whole list.
+    private Upload[] _uploads = [];
 
     public Sprite(string name, ImageData image, float pixelsPerUnit = 100f)
     {
         this.name = name;
         Image = image;
         this.pixelsPerUnit = pixelsPerUnit;
+    }
+
+    // A sprite made in code and dropped (a rounded box of a scene, a desk regrown for a larger
+    // window, a debug label) gives its textures back: without this each scene change of a long
+    // session left its textures on the graphics card for good.
+    ~Sprite()
+    {
+        foreach (var u in _uploads) TextureReleases.Post(u.Owner, u.Texture);
     }
 
     public string name { get; }
@@ -29,12 +44,29 @@ public sealed class Sprite
     /// <summary>The texture on <paramref name="g"/>, uploaded on first use.</summary>
     internal TextureId TextureFor(IGraphics g)
     {
-        if (!_texture.IsValid || !ReferenceEquals(_owner, g))
+        foreach (var u in _uploads)
+            if (ReferenceEquals(u.Owner, g)) return u.Texture;
+        return UploadTo(g);
+    }
+
+    private TextureId UploadTo(IGraphics g)
+    {
+        lock (this)
         {
-            _texture = g.CreateTexture(Image);
-            _owner = g;
+            foreach (var u in _uploads)
+                if (ReferenceEquals(u.Owner, g)) return u.Texture;
+            var texture = g.CreateTexture(Image);
+            // Not kept when the upload failed, so the next draw tries again.
+            if (!texture.IsValid) return texture;
+            var old = _uploads;
+            int keep = Math.Min(old.Length, MaxUploads - 1);
+            var next = new Upload[keep + 1];
+            Array.Copy(old, old.Length - keep, next, 0, keep);
+            next[keep] = new Upload(g, texture);
+            for (int i = 0; i < old.Length - keep; i++) TextureReleases.Post(old[i].Owner, old[i].Texture);
+            _uploads = next;
+            return texture;
         }
-        return _texture;
     }
 
     /// <summary>A 1×1 white sprite, for flat colour rectangles.</summary>

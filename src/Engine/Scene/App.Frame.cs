@@ -85,6 +85,8 @@ public sealed partial class App
     private void Draw()
     {
         var g = Backend.Graphics;
+        // On the drawing thread: the textures of sprites the collector found since the last frame go.
+        TextureReleases.Drain(g);
         g.BeginFrame(ClearColor);
         WorldRenderer.Draw(this);
         UIRenderer.Draw(this);

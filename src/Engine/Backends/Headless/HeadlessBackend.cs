@@ -92,7 +92,7 @@ public sealed class HeadlessBackend : IBackend
 
     public bool SaveScreenshot(string path) => HeadlessGraphics.SaveLastFrame(path);
 
-    public void Dispose() { }
+    public void Dispose() => HeadlessGraphics.Dispose();
 
     private sealed class SilentAudio : IAudioDevice
     {
