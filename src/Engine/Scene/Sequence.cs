@@ -134,6 +134,36 @@ public sealed class SequenceRunner
         _running.RemoveAll(static s => s.IsDone);
     }
 
+    /// <summary>
+    /// Real seconds until a running sequence needs a frame: 0 when one waits for the next frame or
+    /// its end, the time left of the nearest wait in seconds, infinity when every one waits on a
+    /// condition or a task (those are looked at whenever a frame comes).
+    /// </summary>
+    internal double SecondsToNextDue()
+    {
+        var time = _app.Time;
+        double next = double.PositiveInfinity;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsDone) continue;
+            switch (s._wait)
+            {
+                case Sequence.WaitKind.Frame:
+                case Sequence.WaitKind.EndOfFrame:
+                    return 0;
+                case Sequence.WaitKind.Seconds:
+                    double left = s._realtime
+                        ? s._resumeAt - time.unscaledTimeAsDouble
+                        // Scaled time runs timeScale times as fast as the clock; stopped, it never comes due.
+                        : time.timeScale > 0 ? (s._resumeAt - time.timeAsDouble) / time.timeScale : double.PositiveInfinity;
+                    next = Math.Min(next, Math.Max(0, left));
+                    break;
+            }
+        }
+        return next;
+    }
+
     private bool SafeCondition(Sequence s)
     {
         try { return s._condition!(); }
@@ -189,6 +219,8 @@ public sealed class SequenceRunner
                 break;
             case Task t:
                 s._wait = Sequence.WaitKind.Task; s._task = t;
+                // A sleeping loop wakes the moment the task is done, not a tick later.
+                if (!t.IsCompleted) t.ContinueWith(static (_, app) => ((App)app!).Wake(), _app, TaskContinuationOptions.ExecuteSynchronously);
                 break;
             case Sequence inner:
                 s._wait = Sequence.WaitKind.Inner; s._inner = inner;
