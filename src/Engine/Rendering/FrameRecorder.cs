@@ -26,11 +26,24 @@ internal sealed class FrameRecorder(IBackend backend) : IGraphics
         _inFrame = true;
     }
 
-    public void DrawTriangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Rgba color) => _recording.Triangles(points, indices, color);
+    // Outside a frame (a tool or test drawing one piece on its own) calls go straight through.
+    public void DrawTriangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Rgba color)
+    {
+        if (_inFrame) _recording.Triangles(points, indices, color);
+        else Target.DrawTriangles(points, indices, color);
+    }
 
-    public void DrawQuad(TextureId texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Rgba tint) => _recording.Quad(texture, corners, uvs, tint);
+    public void DrawQuad(TextureId texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Rgba tint)
+    {
+        if (_inFrame) _recording.Quad(texture, corners, uvs, tint);
+        else Target.DrawQuad(texture, corners, uvs, tint);
+    }
 
-    public void SetClip(RectInt? clip) => _recording.Clip(clip);
+    public void SetClip(RectInt? clip)
+    {
+        if (_inFrame) _recording.Clip(clip);
+        else Target.SetClip(clip);
+    }
 
     public void EndFrame()
     {

@@ -135,9 +135,10 @@ public sealed class SequenceRunner
     }
 
     /// <summary>
-    /// Real seconds until a running sequence needs a frame: 0 when one waits for the next frame or
-    /// its end, the time left of the nearest wait in seconds, infinity when every one waits on a
-    /// condition or a task (those are looked at whenever a frame comes).
+    /// Real seconds until the nearest wait in seconds runs out; infinity when none waits so. Waits
+    /// for a frame, a condition or a task are looked at whenever a frame comes: a sequence that
+    /// animates changes the picture and so keeps frames coming, and one that only polls each
+    /// frame (a measuring loop) must not keep a still screen awake.
     /// </summary>
     internal double SecondsToNextDue()
     {
@@ -147,19 +148,12 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.IsDone) continue;
-            switch (s._wait)
-            {
-                case Sequence.WaitKind.Frame:
-                case Sequence.WaitKind.EndOfFrame:
-                    return 0;
-                case Sequence.WaitKind.Seconds:
-                    double left = s._realtime
-                        ? s._resumeAt - time.unscaledTimeAsDouble
-                        // Scaled time runs timeScale times as fast as the clock; stopped, it never comes due.
-                        : time.timeScale > 0 ? (s._resumeAt - time.timeAsDouble) / time.timeScale : double.PositiveInfinity;
-                    next = Math.Min(next, Math.Max(0, left));
-                    break;
-            }
+            if (s._wait != Sequence.WaitKind.Seconds) continue;
+            double left = s._realtime
+                ? s._resumeAt - time.unscaledTimeAsDouble
+                // Scaled time runs timeScale times as fast as the clock; stopped, it never comes due.
+                : time.timeScale > 0 ? (s._resumeAt - time.timeAsDouble) / time.timeScale : double.PositiveInfinity;
+            next = Math.Min(next, Math.Max(0, left));
         }
         return next;
     }
