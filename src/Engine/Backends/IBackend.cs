@@ -122,4 +122,10 @@ public interface IBackend : IDisposable
 
     /// <summary>Whether every frame must reach <see cref="Graphics"/>; false lets an unchanged frame be dropped.</summary>
     bool ShowsEveryFrame => true;
+
+    /// <summary>The text on the system clipboard; empty when it holds none or cannot be read. Main loop only.</summary>
+    string GetClipboardText();
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when the platform has none. Main loop only.</summary>
+    bool SetClipboardText(string text);
 }
