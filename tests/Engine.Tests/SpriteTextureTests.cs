@@ -29,7 +29,7 @@ public sealed class SpriteTextureTests
     public void Sprites_made_and_dropped_scene_after_scene_leave_no_texture_behind()
     {
         using var t = new TestApp();
-        var g = t.Backend.HeadlessGraphics;
+        var g = t.App.Graphics;
         var kept = new Sprite("kept", new ImageData(2, 2, new byte[16]));
         var keptTexture = kept.TextureFor(g);
         for (int scene = 0; scene < 5; scene++)
@@ -37,7 +37,7 @@ public sealed class SpriteTextureTests
             DrawAndDrop(g, 40);
             Collect();
             t.Frames(1);
-            Assert.Equal(1, g.TextureCount);
+            Assert.Equal(1, t.Backend.HeadlessGraphics.TextureCount);
         }
         // The one still held keeps its texture throughout.
         Assert.Equal(keptTexture, kept.TextureFor(g));
