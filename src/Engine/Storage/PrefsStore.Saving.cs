@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Foldwise.Engine;
 
@@ -90,12 +91,42 @@ public sealed partial class PrefsStore
         foreach (var kv in _values)
         {
             _json.WritePropertyName(kv.Key);
-            if (kv.Value == null) _json.WriteNullValue();
-            else kv.Value.WriteTo(_json);
+            WriteValue(_json, kv.Value);
         }
         _json.WriteEndObject();
         _json.Flush();
         return _snapshot.WrittenSpan;
+    }
+
+    // The store's own values (texts and whole numbers) straight to the writer; anything else kept
+    // from the file (an object, say) as the node writes itself.
+    private static void WriteValue(Utf8JsonWriter json, JsonNode? value)
+    {
+        if (value == null) json.WriteNullValue();
+        else if (value is JsonValue v && v.TryGetValue<string>(out var text)) json.WriteStringValue(text);
+        else if (value is JsonValue n && n.TryGetValue<long>(out var number)) json.WriteNumberValue(number);
+        else value.WriteTo(json);
+    }
+
+    /// <summary>
+    /// Makes one snapshot of a text like the record (a long JSON text: quotes, digits, non-Latin
+    /// letters) and throws it away. The writer's escaping of long texts is set up by its first use,
+    /// which would otherwise be the first save in play: the clear of a level.
+    /// </summary>
+    private void PrepareSnapshot()
+    {
+        var sample = new System.Text.StringBuilder(2048).Append("{\"name\":\"종이 접기 \\\"fold\\\"\",\"grades\":[");
+        for (int i = 0; i < 400; i++) sample.Append(i % 4).Append(',');
+        sample.Append("0],\"time\":1234.5678}\n");
+        _json = new Utf8JsonWriter(_snapshot, FileOptions);
+        _json.WriteStartObject();
+        _json.WritePropertyName("text");
+        WriteValue(_json, JsonValue.Create(sample.ToString()));
+        _json.WritePropertyName("number");
+        WriteValue(_json, JsonValue.Create(1L));
+        _json.WriteEndObject();
+        _json.Flush();
+        _snapshot.ResetWrittenCount();
     }
 
     // What the writer did since the last look, told on this thread: its log lines, and a failure of

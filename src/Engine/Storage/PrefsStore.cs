@@ -24,6 +24,7 @@ public sealed partial class PrefsStore
         _log = log;
         _writer = new PrefsWriter(filePath, () => SavingOff != null);
         Load();
+        PrepareSnapshot();
     }
 
     private void Load()

@@ -21,6 +21,7 @@ public sealed partial class PlayerInfo : Component
     {
         if (!Managers.Claim(this)) return;
         mProgress = CSaveGame.LoadFromDisk();
+        CSaveGame.PrepareSerializer();
     }
 
     // The store logs its problems; the player hears of each new one once, on the notice card.
