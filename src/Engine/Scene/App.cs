@@ -234,7 +234,7 @@ public sealed partial class App : IDisposable
     public void Dispose()
     {
         foreach (var n in _roots.ToArray()) if (n.IsAlive) n.Destroy();
-        Prefs.Flush();
+        Prefs.Close();
         _screenAwake?.Dispose();
         _screenAwake = null;
         Recorder?.Dispose();

@@ -74,6 +74,14 @@ public sealed partial class PrefsStore
         return WaitForWrites();
     }
 
+    /// <summary><see cref="Flush"/>, then lets the writer thread go at once (the way out of an app).</summary>
+    public bool Close()
+    {
+        bool ok = Flush();
+        _writer.Close();
+        return ok;
+    }
+
     /// <summary>Waits until every snapshot handed over so far is written or has failed; false when the newest failed (or saving is off).</summary>
     public bool WaitForWrites()
     {

@@ -22,6 +22,7 @@ internal sealed class PrefsWriter
     private bool _hasPending;
     private long _posted, _done;
     private Thread? _thread;
+    private bool _closing;
 
     // Results since the store last looked (under the gate).
     private long _resultSerial;
@@ -45,6 +46,7 @@ internal sealed class PrefsWriter
             bytes.CopyTo(_pending);
             _pendingLength = bytes.Length;
             _hasPending = true;
+            _closing = false;
             long serial = ++_posted;
             if (_thread == null)
             {
@@ -54,6 +56,24 @@ internal sealed class PrefsWriter
             else Monitor.PulseAll(_gate);
             return serial;
         }
+    }
+
+    /// <summary>
+    /// Ends the thread once nothing waits to be written, and waits for that, rather than leaving
+    /// it to its idle wait: the thread holds the store, and the store its app (through its clock),
+    /// so a disposed app would live on for that while with all its scenes and pictures; tests
+    /// that start apps one after another kept hundreds. A later <see cref="Post"/> starts it again.
+    /// </summary>
+    public void Close()
+    {
+        Thread? thread;
+        lock (_gate)
+        {
+            _closing = true;
+            Monitor.PulseAll(_gate);
+            thread = _thread;
+        }
+        thread?.Join();
     }
 
     /// <summary>Blocks until the snapshot of <paramref name="serial"/> (and all before it) is written or has failed.</summary>
@@ -97,7 +117,7 @@ internal sealed class PrefsWriter
             {
                 while (!_hasPending)
                 {
-                    if (!Monitor.Wait(_gate, IdleEnd) && !_hasPending)
+                    if (_closing || (!Monitor.Wait(_gate, IdleEnd) && !_hasPending))
                     {
                         _thread = null;
                         return;
