@@ -66,6 +66,11 @@ public sealed partial class LaunchOptions
           levels check [--play] [--workers N]
                              check every shipped level (--play: the bot solves each;
                              --workers: levels checked at once, default one per processor)
+          levels export LEVEL FILE [--force]
+                             write a level's code to FILE (.foldwise); LEVEL is a stage (12),
+                             an arcade level (a12) or one of your own (m3)
+          levels import FILE [--name NAME]
+                             add the level of a .foldwise file to your own levels
 
         """;
 
