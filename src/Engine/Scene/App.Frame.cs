@@ -18,6 +18,7 @@ public sealed partial class App
         if (Replay?.Apply(RawInput, Backend.Width, Backend.Height) is { } recorded) dt = recorded;
         Recorder?.Write(RawInput, Backend.Width, Backend.Height, dt);
         Input.Apply(RawInput, Backend.Height);
+        bool inputActive = InputActive();
         Time.Advance(dt);
         EventSystem.ProcessFrame(this);
 
@@ -53,6 +54,7 @@ public sealed partial class App
         Prefs.FlushIfDue(Time.unscaledTime);
         DebugLabels.Clear();
         _frameComponents.Clear();
+        PlanNextFrame(inputActive);
     }
 
     /// <summary>Runs frames until quit, or until <paramref name="maxFrames"/> (≤ 0: no limit).</summary>
@@ -84,7 +86,8 @@ public sealed partial class App
 
     private void Draw()
     {
-        var g = Backend.Graphics;
+        var g = _graphics;
+        if (Backend.TakeRedraw()) g.Invalidate();
         g.BeginFrame(ClearColor);
         WorldRenderer.Draw(this);
         UIRenderer.Draw(this);
@@ -96,7 +99,15 @@ public sealed partial class App
         }
         Overlay.DrawDebugLabels(this);
         g.EndFrame();
+        PictureChanged = g.Changed;
+        FrameShown = g.Finish(always: Backend.ShowsEveryFrame);
     }
+
+    /// <summary>What the frame draws into: the calls are recorded, and reach the backend only when the picture changed.</summary>
+    public IGraphics Graphics => _graphics;
+
+    /// <summary>True when this frame reached the backend's drawing (false: the picture was unchanged and the window kept the last).</summary>
+    public bool FrameShown { get; private set; }
 
     /// <summary>The colour the frame is cleared to before the world is drawn.</summary>
     public Rgba ClearColor { get; set; } = Rgba.FromHex("#F6F1E7");
