@@ -210,6 +210,7 @@ public static class GameHost
                 _ => GameModeType.STAGE,
             };
         if (o.Level is { } level) gm.level = level;
+        if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
     }
 
     /// <summary>

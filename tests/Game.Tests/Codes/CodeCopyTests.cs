@@ -47,4 +47,30 @@ public sealed class CodeCopyTests
         using var f = Playing(GameModeType.MAPTOOL, 1);
         Assert.False(f.Popup(Def.POPUP_PAUSE)!.FindDeep("ButtonCopyCode")!.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData("good", 1, "Level added to your levels.")]
+    [InlineData("changed", 0, "This code is damaged or incomplete. Copy it again in full.")]
+    [InlineData("newer", 0, "This code comes from a newer version of the game. Update the game to play it.")]
+    [InlineData("", 0, "Copy a level code first, then paste it here.")]
+    [InlineData("   \n", 0, "Copy a level code first, then paste it here.")]
+    public void A_code_pasted_from_the_clipboard_becomes_an_own_level_or_is_refused_with_nothing_written(string clip, int number, string said)
+    {
+        using var f = new MainSceneFixture().Open();
+        var code = LevelCode.EncodeFiles(File.ReadAllBytes(Data("Map/Stage/20")), File.ReadAllBytes(Data("Map/StageHint/20")));
+        f.backend.Clipboard = clip switch
+        {
+            "good" => code,
+            "changed" => code[..10] + (code[10] == 'x' ? 'y' : 'x') + code[11..],
+            "newer" => LevelCodeTests.Frame(9, [0]),
+            _ => clip.Replace("\\n", "\n", StringComparison.Ordinal),
+        };
+
+        Assert.Equal(number, LevelShare.PasteImport(f.app, "From a friend"));
+
+        Assert.Equal(said, NoticeCard.Instance.Shown);
+        var store = PlayerLevels.Of(f.app);
+        Assert.Equal(number, store.List().Count);
+        if (number > 0) Assert.Equal(File.ReadAllBytes(Data("Map/StageHint/20")), store.ReadFile(number, hint: true));
+    }
 }
