@@ -50,8 +50,8 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                if (_texStageLevel != null)
-                    _texStageLevel.text = gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
+                // The daily puzzle's name runs longer than "Level 12" in some languages.
+                TextFit.Set(_texStageLevel, gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level), LEVEL_FONT_SIZE);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);

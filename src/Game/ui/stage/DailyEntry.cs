@@ -24,7 +24,7 @@ public sealed class DailyEntry : Component
         int stars = daily.StarsOn(today);
         int streak = daily.Streak;
         var date = DateText(today, XmlLocalization.Instance?.m_GameLanguage ?? Language.en);
-        if (_textDate != null) _textDate.text = streak > 0 ? date + "  ·  " + XmlLocalization.Format(TextId.DAILY_STREAK, streak) : date;
+        if (_textDate != null) _textDate.text = streak > 0 ? XmlLocalization.Format(TextId.DAILY_STREAK, date, streak) : date;
         for (int i = 0; i < _stars.Length; i++)
         {
             _stars[i].node.SetActive(stars > 0);
