@@ -103,4 +103,10 @@ public interface IBackend : IDisposable
     /// <summary>The size of the monitor the window is on; (0, 0) when it is not known.</summary>
     (int width, int height) MonitorSize { get; }
     void SetKeepAwake(bool on);
+
+    /// <summary>The text on the system clipboard; empty when it holds none or cannot be read. Main loop only.</summary>
+    string GetClipboardText();
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when the platform has none. Main loop only.</summary>
+    bool SetClipboardText(string text);
 }

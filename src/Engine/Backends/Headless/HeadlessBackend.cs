@@ -90,6 +90,17 @@ public sealed class HeadlessBackend : IBackend
     }
     public void SetKeepAwake(bool on) { }
 
+    /// <summary>The clipboard of a run without a window: in memory, for tests to fill and read.</summary>
+    public string Clipboard { get; set; } = "";
+
+    public string GetClipboardText() => Clipboard;
+
+    public bool SetClipboardText(string text)
+    {
+        Clipboard = text;
+        return true;
+    }
+
     public bool SaveScreenshot(string path) => HeadlessGraphics.SaveLastFrame(path);
 
     public void Dispose() { }

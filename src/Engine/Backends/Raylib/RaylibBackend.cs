@@ -279,6 +279,18 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The window system gives no way to hold off the screen saver; nothing to do.</summary>
     public void SetKeepAwake(bool on) { }
 
+    /// <summary>
+    /// Through the window system's clipboard. What another program left there is any text at all:
+    /// the callers read it as untrusted input.
+    /// </summary>
+    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+
+    public bool SetClipboardText(string text)
+    {
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;
