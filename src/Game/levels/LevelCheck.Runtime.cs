@@ -8,16 +8,20 @@ public static partial class LevelCheck
 {
     /// <summary>
     /// The runtime settings the command-line check runs under. The game keeps the runtime's
-    /// defaults: dynamic profile-guided optimisation makes its one-threaded frames faster. The
-    /// check plays levels on every core at once, and there those threads spend more time on the
-    /// shared profile counters than on the levels (about twice the wall time), and a collector
-    /// per core keeps them from stopping each other for every young collection.
+    /// defaults: tiered compilation with dynamic profile-guided optimisation makes its one-threaded
+    /// frames faster. The check plays levels on every core at once, and there those threads spend
+    /// more time on the shared profile counters of the instrumented code than on the levels (about
+    /// twice the wall time): it compiles every method fully optimised at once instead, and a
+    /// collector per core keeps the threads from stopping each other for every young collection.
     /// </summary>
     public static readonly IReadOnlyList<KeyValuePair<string, string>> ToolRuntime =
     [
-        new("DOTNET_TieredPGO", "0"),
+        new("DOTNET_TieredCompilation", "0"),
         new("DOTNET_gcServer", "1"),
     ];
+
+    /// <summary>Settings a caller who set one of them by hand is taken to have chosen: the check then runs as it was started.</summary>
+    private static readonly string[] CallerSettings = ["DOTNET_TieredCompilation", "DOTNET_TieredPGO", "DOTNET_gcServer"];
 
     /// <summary>Set in the child, so it checks instead of starting another one.</summary>
     public const string CHILD_MARK = "FOLDWISE_LEVELS_CHECK_CHILD";
@@ -31,7 +35,7 @@ public static partial class LevelCheck
     public static int? RunInToolRuntime(IReadOnlyList<string> args)
     {
         if (Environment.GetEnvironmentVariable(CHILD_MARK) != null) return null;
-        foreach (var (name, _) in ToolRuntime)
+        foreach (var name in CallerSettings)
             if (Environment.GetEnvironmentVariable(name) != null) return null;
         var psi = ChildStart(args);
         if (psi == null) return null;
