@@ -105,5 +105,5 @@ public class FoldBench
     public enum FoldLine { Side, Middle }
 
     [GlobalCleanup]
-    public void Cleanup() => _app.Dispose();
+    public void Cleanup() => Sheets.Stop(_app);
 }

@@ -19,6 +19,14 @@ internal static class Sheets
         return (app, game, Camera.main!);
     }
 
+    /// <summary>Ends the app of <see cref="Start"/> and removes its data folder.</summary>
+    public static void Stop(App app)
+    {
+        var home = app.HomeDir;
+        app.Dispose();
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+    }
+
     /// <summary>
     /// Folds the sheet into exactly <paramref name="pieces"/> pieces, with long folds through the
     /// middle so that a later drag there crosses many of them. Each step tries a batch of random

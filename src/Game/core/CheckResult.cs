@@ -116,12 +116,21 @@ public sealed partial class CheckResult : Component
             }
         }
         different = diff;
-        int t = _answersAddCount;
-        int bonus = t < 500 ? t / 2 : t < 600 ? t / 3 : t < 700 ? t / 4 : t / 5;
-        _addSameCount = same + bonus;
-        int score = same + bonus - 3 * diff;
+        _addSameCount = same + Bonus(_answersAddCount);
+        return PercentOf(same, diff, _answersAddCount);
+    }
+
+    private static int Bonus(int targets) => targets < 500 ? targets / 2 : targets < 600 ? targets / 3 : targets < 700 ? targets / 4 : targets / 5;
+
+    /// <summary>
+    /// The match percent of <paramref name="same"/> covered target cells and <paramref name="diff"/>
+    /// missed or spilled cells on a target of <paramref name="targets"/> cells.
+    /// </summary>
+    public static int PercentOf(int same, int diff, int targets)
+    {
+        int score = same + Bonus(targets) - 3 * diff;
         if (score < 1) return 0;
-        float ratio = (float)score / (float)t;
+        float ratio = (float)score / (float)targets;
         float scaled = ratio * 100f;
         int percent = (int)scaled;
         if (percent > 100) percent = 100;

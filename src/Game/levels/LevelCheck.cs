@@ -110,10 +110,13 @@ public static partial class LevelCheck
     }
 
     /// <summary>The dots the game would draw for the level's outline, counted as the drawer counts them.</summary>
-    public static long OutlineDots(LevelCheckData d)
+    public static long OutlineDots(LevelCheckData d) => OutlineDots(d.Lines);
+
+    /// <summary>The dots the game would draw for these outline lines.</summary>
+    public static long OutlineDots(IReadOnlyList<Vec3[]> lines)
     {
         long dots = 0;
-        foreach (var line in d.Lines)
+        foreach (var line in lines)
             for (int i = 0; i + 1 < line.Length; i++)
                 dots += (long)Math.Clamp(DrawDottedLine.DotsFor(line[i], line[i + 1], DrawDottedLine.OUTLINE_GAP), 0, 1000);
         return dots;

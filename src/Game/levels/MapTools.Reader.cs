@@ -56,13 +56,7 @@ public sealed partial class MapTools
         game.SetPaserResult(ParseGrid(records[0]));
 
         _resultVec3Lines.Clear();
-        for (int r = 1; r < records.Length; r++)
-        {
-            var pieces = records[r].Split('|');
-            var line = new Vec3[pieces.Length];
-            for (int i = 0; i < pieces.Length; i++) line[i] = Etc.Vector3Parsing(pieces[i]);
-            _resultVec3Lines.Add(line);
-        }
+        for (int r = 1; r < records.Length; r++) _resultVec3Lines.Add(ParseLine(records[r]));
 
         _resultLines.Clear();
         foreach (var line in _resultVec3Lines)
@@ -93,8 +87,17 @@ public sealed partial class MapTools
         while (stack.Count > 0) game.listHintData.Add(stack.Pop());
     }
 
+    /// <summary>One outline line of a level text: its points in drawing order; a point that does not read throws.</summary>
+    public static Vec3[] ParseLine(string record)
+    {
+        var pieces = record.Split('|');
+        var line = new Vec3[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) line[i] = Etc.Vector3Parsing(pieces[i]);
+        return line;
+    }
+
     /// <summary>The grid record's values; a piece that is not a whole number throws, as a split and parse would.</summary>
-    private static int[] ParseGrid(string record)
+    public static int[] ParseGrid(string record)
     {
         var text = record.AsSpan();
         int count = 1;
@@ -110,7 +113,8 @@ public sealed partial class MapTools
         return grid;
     }
 
-    private static PaperData ParseSheet(string record)
+    /// <summary>One record of a hint text as a sheet; a depth or point that does not read throws.</summary>
+    public static PaperData ParseSheet(string record)
     {
         var data = new PaperData();
         var pieces = record.Split('@');

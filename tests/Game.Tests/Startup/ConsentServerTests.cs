@@ -96,24 +96,26 @@ public sealed class ConsentServerTests
 {
     private static readonly byte[] Garbage = [0xFF, 0xFE, 0x00, 0x59, 0x80];
 
-    public static TheoryData<string, int, byte[], double, bool> Answers() => new()
+    // A row names its body as a short pattern and a repeat count: the runner serialises every row of
+    // a theory element by element when it lists the tests, and a 10 MB array there took gigabytes.
+    public static TheoryData<string, int, byte[], int, double, bool> Answers() => new()
     {
-        { "Y", 200, "Y"u8.ToArray(), 0, true },
-        { "Y after 2 s", 200, "Y"u8.ToArray(), 2, true },
-        { "Yes", 200, "Yes, EU"u8.ToArray(), 0, true },
-        { "N", 200, "N"u8.ToArray(), 0, false },
-        { "y", 200, "y"u8.ToArray(), 0, false },
-        { "empty", 200, [], 0, false },
-        { "garbage", 200, Garbage, 0, false },
-        { "HTTP 500 saying Y", 500, "Y"u8.ToArray(), 0, false },
-        { "10 MB of Y", 200, Enumerable.Repeat((byte)'Y', 10 * 1024 * 1024).ToArray(), 0, false },
+        { "Y", 200, "Y"u8.ToArray(), 1, 0, true },
+        { "Y after 2 s", 200, "Y"u8.ToArray(), 1, 2, true },
+        { "Yes", 200, "Yes, EU"u8.ToArray(), 1, 0, true },
+        { "N", 200, "N"u8.ToArray(), 1, 0, false },
+        { "y", 200, "y"u8.ToArray(), 1, 0, false },
+        { "empty", 200, [], 1, 0, false },
+        { "garbage", 200, Garbage, 1, 0, false },
+        { "HTTP 500 saying Y", 500, "Y"u8.ToArray(), 1, 0, false },
+        { "10 MB of Y", 200, "Y"u8.ToArray(), 10 * 1024 * 1024, 0, false },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void The_answer_decides_between_the_consent_popup_and_the_stage_list(string _, int status, byte[] body, double delay, bool eu)
+    public void The_answer_decides_between_the_consent_popup_and_the_stage_list(string _, int status, byte[] pattern, int repeat, double delay, bool eu)
     {
-        using var server = LoopbackServer.Answering(status, body, delay);
+        using var server = LoopbackServer.Answering(status, LoopbackServer.Repeat(pattern, repeat), delay);
         Check(server.BaseAddress, eu);
         Assert.Equal("GET", Assert.Single(server.Requests).Method);
         Assert.Equal(GdprManager.IPCHECK_PATH, server.Requests[0].Path);

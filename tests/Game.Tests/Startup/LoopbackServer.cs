@@ -42,6 +42,14 @@ internal sealed class LoopbackServer : IDisposable
             return (status, body);
         });
 
+    /// <summary><paramref name="pattern"/> written <paramref name="times"/> times over, as one body.</summary>
+    public static byte[] Repeat(byte[] pattern, int times)
+    {
+        var body = new byte[pattern.Length * times];
+        for (int i = 0; i < times; i++) pattern.CopyTo(body, i * pattern.Length);
+        return body;
+    }
+
     public static LoopbackServer Answering(string text, double delaySeconds = 0) => Answering(200, Encoding.UTF8.GetBytes(text), delaySeconds);
 
     public IReadOnlyList<Seen> Requests

@@ -16,21 +16,22 @@ public sealed class RewardServerTests
         return (replies, f);
     }
 
-    public static TheoryData<string, int, byte[], double, string?> Replies() => new()
+    // Bodies as a short pattern and a repeat count, so listing the tests does not serialise 10 MB (see the consent tests).
+    public static TheoryData<string, int, byte[], int, double, string?> Replies() => new()
     {
-        { "150", 200, "150"u8.ToArray(), 0, "150" },
-        { "empty", 200, [], 0, "" },
-        { "garbage", 200, [0x31, 0xFF, 0x00], 0, "1\uFFFD\0" },
-        { "HTTP 500", 500, "150"u8.ToArray(), 0, null },
-        { "10 MB", 200, Enumerable.Repeat((byte)'9', 10 * 1024 * 1024).ToArray(), 0, null },
-        { "after 4 s", 200, "7"u8.ToArray(), 4, "7" },
+        { "150", 200, "150"u8.ToArray(), 1, 0, "150" },
+        { "empty", 200, [], 1, 0, "" },
+        { "garbage", 200, [0x31, 0xFF, 0x00], 1, 0, "1\uFFFD\0" },
+        { "HTTP 500", 500, "150"u8.ToArray(), 1, 0, null },
+        { "10 MB", 200, "9"u8.ToArray(), 10 * 1024 * 1024, 0, null },
+        { "after 4 s", 200, "7"u8.ToArray(), 1, 4, "7" },
     };
 
     [Theory]
     [MemberData(nameof(Replies))]
-    public void The_reply_reaches_the_callback_only_when_the_exchange_succeeds(string _, int status, byte[] body, double delay, string? expected)
+    public void The_reply_reaches_the_callback_only_when_the_exchange_succeeds(string _, int status, byte[] pattern, int repeat, double delay, string? expected)
     {
-        using var server = LoopbackServer.Answering(status, body, delay);
+        using var server = LoopbackServer.Answering(status, LoopbackServer.Repeat(pattern, repeat), delay);
         var (replies, f) = Ask(server.BaseAddress);
         using (f)
         {
