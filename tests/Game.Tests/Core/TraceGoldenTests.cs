@@ -52,16 +52,9 @@ public sealed class TraceGoldenTests
         var rng = new Random(seed);
         for (int gesture = 0; gesture < gestures; gesture++)
         {
-            if (g._foldCount >= foldsPerSheet || g.m_ListPaper.Count == 0)
-            {
-                g.DestroyPapers();
-                g.Init();
-                g.RecordUndo();
-            }
-            var lo = g._paperPivots[7];
-            var hi = g._paperPivots[0];
-            var down = new Vec2(Between(rng, lo.X - 0.3f, hi.X + 0.3f), Between(rng, lo.Y - 0.3f, hi.Y + 0.3f));
-            var target = new Vec2(Between(rng, lo.X - 0.5f, hi.X + 0.5f), Between(rng, lo.Y - 0.5f, hi.Y + 0.5f));
+            f.RenewAfter(foldsPerSheet);
+            var down = f.NearSheet(rng, 0.3f);
+            var target = f.NearSheet(rng, 0.5f);
             // Snapped now and then, so lines run through corners and along edges, as a keyboard fold's do.
             if (rng.Next(3) == 0) target = new Vec2(MathF.Round(target.X * 4) / 4, MathF.Round(target.Y * 4) / 4);
             f.Drag(down, target, moves: rng.Next(1, 25), hold: rng.Next(0, 70));
@@ -75,8 +68,6 @@ public sealed class TraceGoldenTests
     }
 
     private static int Commits(string trace) => trace.Split('\n').Count(l => l.StartsWith("{\"commit\"", StringComparison.Ordinal));
-
-    private static float Between(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
 
     private static void Keep(string name, string trace)
     {
