@@ -38,7 +38,7 @@ public static class GameHost
     internal static int Run(string[] args, Action<App>? register)
     {
         if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
-            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
+            return MissingTextLibrary() ? 1 : LevelCheck.RunInToolRuntime(args[2..]) ?? LevelCheck.Run(args[2..], Console.Out);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
