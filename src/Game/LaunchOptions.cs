@@ -9,7 +9,7 @@ namespace Foldwise;
 /// </summary>
 public sealed partial class LaunchOptions
 {
-    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor";
+    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor", ModeCreate = "create", ModeMine = "mine";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -26,7 +26,7 @@ public sealed partial class LaunchOptions
     public string? Trace { get; private set; }
     /// <summary>The first scene instead of the game's usual one.</summary>
     public string? Scene { get; private set; }
-    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/> or null.</summary>
+    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/>, <see cref="ModeCreate"/>, <see cref="ModeMine"/> or null.</summary>
     public string? Mode { get; private set; }
     public int? Level { get; private set; }
     public int? Width { get; private set; }
@@ -54,7 +54,8 @@ public sealed partial class LaunchOptions
           --replay FILE      play the input back from FILE
           --trace FILE       append every touch and committed fold to FILE (one JSON object a line)
           --scene NAME       start in this scene
-          --mode MODE        stage, arcade or editor
+          --mode MODE        stage, arcade, editor (the designer's, writing into a checkout),
+                             create (a level of your own on a blank sheet) or mine (your level N)
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
           --autoplay         the player bot solves the level
@@ -181,8 +182,8 @@ public sealed partial class LaunchOptions
                 case "--mode":
                     {
                         var v = Value()?.ToLowerInvariant();
-                        if (v is not (ModeStage or ModeArcade or ModeEditor))
-                        { error = "--mode needs stage, arcade or editor, got " + Show(v); return false; }
+                        if (v is not (ModeStage or ModeArcade or ModeEditor or ModeCreate or ModeMine))
+                        { error = "--mode needs stage, arcade, editor, create or mine, got " + Show(v); return false; }
                         options.Mode = v;
                         break;
                     }

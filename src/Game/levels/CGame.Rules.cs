@@ -54,6 +54,11 @@ public sealed partial class CGame
 
         int stars = GradeStars(percent);
         stageClearCount = stars;
+        if (gm.isMyLevel)
+        {
+            FinishMyLevel(stars);
+            return;
+        }
         if (stars == Def.PERFECT) player.stagePerfect += 1;
         if (stars > 0)
         {

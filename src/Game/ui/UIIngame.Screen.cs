@@ -49,7 +49,8 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                if (_texStageLevel != null) _texStageLevel.text = XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
+                if (_texStageLevel != null)
+                    _texStageLevel.text = gm.isMyLevel ? MyLevelNames.Title(PlayerLevels.Of(app).Get(gm.myLevel), gm.myLevel) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);

@@ -15,7 +15,9 @@ public static class StageSelectTemplate
     public const float RowHeight = 190f;
     public const float SlotSpacing = 153f;
     public const float HeaderHeight = 262f;
-    public const float ViewHeight = 850f;
+    public const float ViewHeight = 770f;
+    /// <summary>The strip between the list and the footer with the ways into the player's own levels.</summary>
+    public const float MakerStripY = 206f;
 
     private static readonly Rgba Desk = Rgba.FromHex("#F6F1E7");
     private static readonly Rgba DeskWell = new(0.955f, 0.95f, 0.935f, 1f);
@@ -40,6 +42,7 @@ public static class StageSelectTemplate
         BuildHeader(root, ui);
         ui._scroll = BuildList(root);
         BuildFooter(root, ui);
+        BuildMakerStrip(root, ui);
 
         root.SetActive(true);
         return root;
@@ -169,6 +172,14 @@ public static class StageSelectTemplate
         b._soundButton = AudioClip.Load("Sounds/button");
         n.SetActive(true);
         return b;
+    }
+
+    private static void BuildMakerStrip(Node root, UIStageSelect ui)
+    {
+        var strip = UIArt.Rect("MakerStrip", root, new Vec2(0, MakerStripY), new Vec2(720, 64));
+        UIArt.Anchor(strip, new Vec2(0.5f, 0f));
+        MyLevelsTemplates.TextButton(strip.node, "BtnCreate", "", MyLevelText.CREATE, "Buttons/accent", new Vec2(-128, 0), 232, ui.StartCreate, 60);
+        MyLevelsTemplates.TextButton(strip.node, "BtnMyLevels", "", MyLevelText.MY_LEVELS, "Buttons/white", new Vec2(128, 0), 232, ui.ShowMyLevels, 60);
     }
 
     private static void BuildFooter(Node root, UIStageSelect ui)
