@@ -15,7 +15,6 @@ public static class MyLevelText
     public const int OK = 1609;
     public const int RENAME_TITLE = 1610;
     public const int RENAME_HINT = 1611;
-    public const int EXPORT = 1612;
     public const int IMPORT = 1613;
     public const int EXPORTED = 1614;
     public const int IMPORTED = 1615;

@@ -91,6 +91,12 @@ public sealed partial class UIIngame
     /// <summary>The back key opens the pause popup, without the sound and without freezing input.</summary>
     public override bool backkey()
     {
+        // The player's editor has no pause: back leaves it, asking first when work is unsaved.
+        if (GameManager.Instance.isMaker && app.FindObjectOfType<MakerPanel>() is { } maker)
+        {
+            maker.ButtonLeave();
+            return true;
+        }
         UIManager.Instance.showPopup(Def.POPUP_PAUSE);
         return true;
     }

@@ -250,6 +250,7 @@ public sealed class MakerPanel : Component
         if (input.keysDown.Count == 0 || UIManager.KeysCovered()) return;
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (ctrl && input.GetKeyDown(Key.S)) Press(_btnSave);
+        else if (ctrl && input.GetKeyDown(Key.Z)) Press(_btnUndo);
         else if (input.GetKeyDown(Key.Enter) && Tools?.isDraw == true) Press(_btnClose);
         else if (input.GetKeyDown(Key.Backspace) && Tools?.isDraw == true) Press(_btnUndo);
     }

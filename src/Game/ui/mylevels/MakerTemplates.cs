@@ -18,6 +18,9 @@ public static class MakerTemplates
     public static MakerPanel Attach(App app, UIIngame screen)
     {
         screen._stage?.parent?.SetActive(false);
+        // The card has its own undo; a hint, a restart or a pause mean nothing on a sheet being made.
+        foreach (var b in new[] { screen._btnUndo, screen._btnHint, screen._btnRestart, screen._btnPause })
+            b?.node.SetActive(false);
 
         var root = new Node(PanelName, screen.node);
         root.SetActive(false);

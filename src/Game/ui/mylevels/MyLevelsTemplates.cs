@@ -69,13 +69,11 @@ public static class MyLevelsTemplates
         row._thumb.type = Image.Type.Simple;
         row._thumb.preserveAspect = true;
 
-        row._textName = UIArt.MakeLabel("Name", n, "", new Vec2(-8, 36), new Vec2(300, 44), NameFontSize, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
-        row._textName.rectTransform.pivot = new Vec2(0.5f, 0.5f);
-        row._textName.rectTransform.anchoredPosition = new Vec2(-8, 36);
+        row._textName = UIArt.MakeLabel("Name", n, "", new Vec2(-26, 36), new Vec2(264, 44), NameFontSize, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
         row._sprStarOn = UIArt.LoadSprite("Stars/star_small");
         row._sprStarOff = UIArt.LoadSprite("Stars/star_small_empty");
         row._stars = new Image[3];
-        for (int s = 0; s < 3; s++) row._stars[s] = UIArt.MakeImage("Star" + s, n, "Stars/star_small_empty", new Vec2(190 + 36 * s, 36), new Vec2(32, 32));
+        for (int s = 0; s < 3; s++) row._stars[s] = UIArt.MakeImage("Star" + s, n, "Stars/star_small_empty", new Vec2(132 + 32 * s, 36), new Vec2(30, 30));
 
         row._btnPlay = TextButton(n, "ButtonPlay", "", MyLevelText.PLAY, "Buttons/accent", new Vec2(-80, -32), 140, () => list.ButtonPlay(row.number));
         row._btnRename = TextButton(n, "ButtonRename", "", MyLevelText.RENAME, "Buttons/white", new Vec2(72, -32), 150, () => list.ButtonRename(row.number));
