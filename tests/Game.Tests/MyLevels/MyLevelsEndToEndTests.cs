@@ -169,6 +169,32 @@ public sealed class MyLevelsEndToEndTests : IDisposable
         Assert.Single(Store.List());
     }
 
+    [Fact]
+    public void Leaving_the_editor_with_work_unsaved_asks_first_and_cancel_keeps_the_work()
+    {
+        _f.game.StartMaker();
+        _f.app.LoadSceneNow(Def.SCENE_GAME);
+        _f.Steps(2);
+        var maker = _f.app.FindObjectOfType<MakerPanel>()!;
+        ClickWorld(-2f, -2f);
+        Click(maker._btnLeave);
+        var ask = _f.app.FindObjectOfType<ConfirmPopup>();
+        Assert.NotNull(ask);
+        Assert.Equal("Leave", ask._textYes!.text);
+
+        _f.BackKey();
+        Assert.Null(_f.app.FindObjectOfType<ConfirmPopup>());
+        Assert.Single(CGame.Instance!._maptool!._resultLines);
+
+        // Back again asks again; this time the player leaves, for the stage list with the list of levels open.
+        _f.BackKey();
+        Click(_f.app.FindObjectOfType<ConfirmPopup>()!.node.Find("Card")!.Find("Face")!.Find("ButtonYes")!.GetComponent<Button>());
+        _f.Steps(2);
+        Assert.NotNull(_f.app.FindObjectOfType<UIStageSelect>());
+        Assert.NotNull(List);
+        Assert.False(_f.game.isMaker);
+    }
+
     /// <summary>The game's own files, as they were when the test began: the data folder beside the binaries and the checkout's.</summary>
     private sealed class InstallFiles
     {

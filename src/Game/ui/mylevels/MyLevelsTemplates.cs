@@ -46,15 +46,15 @@ public static class MyLevelsTemplates
         p._textEmpty.horizontalOverflow = HorizontalWrapMode.Wrap;
         LocalizedText.On(p._textEmpty, MyLevelText.EMPTY);
 
-        p._textStatus = UIArt.MakeLabel("Status", face, "", new Vec2(0, -410), new Vec2(600, 36), StatusFontSize, UIArt.TextSecondary, bold: false);
+        p._textStatus = UIArt.MakeLabel("Status", face, "", new Vec2(0, -404), new Vec2(600, 34), StatusFontSize, UIArt.TextSecondary, bold: false);
 
         // The bottom bar: pages on the left, bringing a level in and making one on the right.
-        const float barY = -470f;
-        p._btnPrev = TextButton(face, "ButtonPrev", "‹", 0, "Buttons/white", new Vec2(-280, barY), 56, () => p.ButtonPage(-1));
-        p._textPage = UIArt.MakeLabel("Page", face, "1 / 1", new Vec2(-206, barY), new Vec2(88, ButtonHeight), 24, UIArt.TextPrimary);
-        p._btnNext = TextButton(face, "ButtonNext", "›", 0, "Buttons/white", new Vec2(-132, barY), 56, () => p.ButtonPage(1));
-        p._btnImport = TextButton(face, "ButtonImport", "", MyLevelText.IMPORT, "Buttons/accent2", new Vec2(40, barY), 200, p.ButtonImport);
-        p._btnCreate = TextButton(face, "ButtonCreate", "", MyLevelText.CREATE, "Buttons/accent", new Vec2(226, barY), 160, p.ButtonCreate);
+        const float barY = -458f;
+        p._btnPrev = TextButton(face, "ButtonPrev", "‹", 0, "Buttons/white", new Vec2(-266, barY), 56, () => p.ButtonPage(-1));
+        p._textPage = UIArt.MakeLabel("Page", face, "1 / 1", new Vec2(-194, barY), new Vec2(88, ButtonHeight), 24, UIArt.TextPrimary);
+        p._btnNext = TextButton(face, "ButtonNext", "›", 0, "Buttons/white", new Vec2(-122, barY), 56, () => p.ButtonPage(1));
+        p._btnImport = TextButton(face, "ButtonImport", "", MyLevelText.IMPORT, "Buttons/accent2", new Vec2(22, barY), 196, p.ButtonImport);
+        p._btnCreate = TextButton(face, "ButtonCreate", "", MyLevelText.CREATE, "Buttons/accent", new Vec2(210, barY), 164, p.ButtonCreate);
         return f.Finish();
     }
 
@@ -113,7 +113,7 @@ public static class MyLevelsTemplates
         p._text.horizontalOverflow = HorizontalWrapMode.Wrap;
         TextButton(face, "ButtonNo", "", MyLevelText.CANCEL, "Buttons/white", new Vec2(-120, -108), 200, p.ButtonNo);
         var yes = TextButton(face, "ButtonYes", "", MyLevelText.DELETE, "Buttons/warning", new Vec2(120, -108), 200, p.ButtonYes);
-        p._textYes = yes.node.GetComponentInChildren<Text>();
+        p._textYes = yes.node.Find("Label")?.GetComponent<Text>();
         return f.Finish();
     }
 
