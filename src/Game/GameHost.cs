@@ -38,7 +38,9 @@ public static class GameHost
     internal static int Run(string[] args, Action<App>? register)
     {
         if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
-            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
+            return MissingTextLibrary() ? 1 : LevelCheck.RunInToolRuntime(args[2..]) ?? LevelCheck.Run(args[2..], Console.Out);
+        if (args.Length >= 2 && args[0] == "levels" && args[1] is "export" or "import")
+            return LevelShare.Run(args[1..], Console.Out, Console.Error);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -210,6 +212,7 @@ public static class GameHost
         if (o.Level is { } level) gm.level = level;
         if (o.Mode == LaunchOptions.ModeCreate) gm.StartMaker();
         else if (o.Mode == LaunchOptions.ModeMine) gm.PlayMyLevel(Math.Max(1, o.Level ?? 1));
+        else if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
     }
 
     /// <summary>
@@ -253,6 +256,18 @@ public static class GameHost
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
+            }
+        }
+        if (o.FrameLog != null)
+        {
+            try
+            {
+                app.FrameLog = new FrameLog(o.FrameLog, app.Log);
+                app.Log.Info("logging each frame's logic time to " + o.FrameLog);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app.Log.Notice("frame log not started, the game goes on: " + o.FrameLog + " (" + e.Message + ")");
             }
         }
     }

@@ -9,7 +9,7 @@ namespace Foldwise;
 /// </summary>
 public sealed partial class LaunchOptions
 {
-    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor", ModeCreate = "create", ModeMine = "mine";
+    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor", ModeDaily = "daily", ModeCreate = "create", ModeMine = "mine";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -24,9 +24,11 @@ public sealed partial class LaunchOptions
     public string? Replay { get; private set; }
     /// <summary>Append the fold trace (one JSON object a line per touch and per committed fold) here.</summary>
     public string? Trace { get; private set; }
+    /// <summary>Write every frame's number and logic time in microseconds here, one line a frame.</summary>
+    public string? FrameLog { get; private set; }
     /// <summary>The first scene instead of the game's usual one.</summary>
     public string? Scene { get; private set; }
-    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/>, <see cref="ModeCreate"/>, <see cref="ModeMine"/> or null.</summary>
+    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/>, <see cref="ModeDaily"/>, <see cref="ModeCreate"/>, <see cref="ModeMine"/> or null.</summary>
     public string? Mode { get; private set; }
     public int? Level { get; private set; }
     public int? Width { get; private set; }
@@ -53,9 +55,11 @@ public sealed partial class LaunchOptions
           --record FILE      write the input of every frame to FILE (one JSON object a line)
           --replay FILE      play the input back from FILE
           --trace FILE       append every touch and committed fold to FILE (one JSON object a line)
+          --frame-log FILE   write each frame's number and logic time in microseconds to FILE
           --scene NAME       start in this scene
           --mode MODE        stage, arcade, editor (the designer's, writing into a checkout),
-                             create (a level of your own on a blank sheet) or mine (your level N)
+                             daily (today's daily puzzle), create (a level of your own
+                             on a blank sheet) or mine (your own level N)
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
           --autoplay         the player bot solves the level
@@ -67,6 +71,11 @@ public sealed partial class LaunchOptions
           levels check [--play] [--workers N]
                              check every shipped level (--play: the bot solves each;
                              --workers: levels checked at once, default one per processor)
+          levels export LEVEL FILE [--force]
+                             write a level's code to FILE (.foldwise); LEVEL is a stage (12),
+                             an arcade level (a12) or one of your own (m3)
+          levels import FILE [--name NAME]
+                             add the level of a .foldwise file to your own levels
 
         """;
 
@@ -167,6 +176,10 @@ public sealed partial class LaunchOptions
                     if (!Text(name, Value(), out var trace, out error)) return false;
                     options.Trace = trace;
                     break;
+                case "--frame-log":
+                    if (!Text(name, Value(), out var frameLog, out error)) return false;
+                    options.FrameLog = frameLog;
+                    break;
                 case "--scene":
                     if (!Text(name, Value(), out var scene, out error)) return false;
                     options.Scene = scene;
@@ -182,8 +195,8 @@ public sealed partial class LaunchOptions
                 case "--mode":
                     {
                         var v = Value()?.ToLowerInvariant();
-                        if (v is not (ModeStage or ModeArcade or ModeEditor or ModeCreate or ModeMine))
-                        { error = "--mode needs stage, arcade, editor, create or mine, got " + Show(v); return false; }
+                        if (v is not (ModeStage or ModeArcade or ModeEditor or ModeDaily or ModeCreate or ModeMine))
+                        { error = "--mode needs stage, arcade, editor, daily, create or mine, got " + Show(v); return false; }
                         options.Mode = v;
                         break;
                     }

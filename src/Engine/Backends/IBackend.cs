@@ -42,6 +42,9 @@ public interface IAudioDevice
     void SetVoiceVolume(int voice, float volume);
     void StopVoice(int voice);
     void Update();
+
+    /// <summary>True while a looping voice plays: its stream needs feeding even when nothing is drawn.</summary>
+    bool Streaming => false;
 }
 
 /// <summary>Raw input of one frame as the backend saw it (window pixels, origin top left).</summary>
@@ -105,6 +108,22 @@ public interface IBackend : IDisposable
     /// <summary>The size of the monitor the window is on; (0, 0) when it is not known.</summary>
     (int width, int height) MonitorSize { get; }
     void SetKeepAwake(bool on);
+
+    /// <summary>
+    /// Called at the end of every frame: the next <see cref="Poll"/> may sleep up to this many
+    /// seconds, waking at once on input or a window event (0: the next frame comes at the usual
+    /// rate). A backend with a virtual clock never sleeps.
+    /// </summary>
+    void SleepBeforeNextFrame(double seconds) { }
+
+    /// <summary>Ends a sleep of the next or current poll at once; callable from any thread.</summary>
+    void Wake() { }
+
+    /// <summary>True when the window lost its picture (it was uncovered, say), so the next frame must be drawn even if unchanged; reading it clears it.</summary>
+    bool TakeRedraw() => false;
+
+    /// <summary>Whether every frame must reach <see cref="Graphics"/>; false lets an unchanged frame be dropped.</summary>
+    bool ShowsEveryFrame => true;
 
     /// <summary>The text on the system clipboard; empty when it holds none or cannot be read. Main loop only.</summary>
     string GetClipboardText();

@@ -10,7 +10,7 @@ internal static class Overlay
         if (app.DebugLabels.Count == 0) return;
         var cache = _cache ??= new();
         if (cache.Count > 256) cache.Clear();
-        var g = app.Backend.Graphics;
+        var g = app.Graphics;
         Span<Vec2> corners = stackalloc Vec2[4];
         foreach (var (text, pos, size, color) in app.DebugLabels)
         {

@@ -20,7 +20,7 @@ internal static class WorldRenderer
         _cmp ??= Compare;
         // Stable by tree order: each drawable's collection index breaks z ties.
         list.Sort(_cmp);
-        var g = app.Backend.Graphics;
+        var g = app.Graphics;
         for (int i = 0; i < list.Count; i++) list[i].Draw(g, cam, ref _scratch);
     }
 

@@ -28,6 +28,7 @@ public sealed partial class App : IDisposable
     private readonly Dictionary<Type, Component> _managers = new();
     private readonly List<Component> _frameComponents = new();
     internal readonly List<Camera> _cameras = new();
+    private readonly FrameRecorder _graphics;
     private string? _pendingScene;
     private bool _quit;
 
@@ -67,6 +68,7 @@ public sealed partial class App : IDisposable
     public App(IBackend backend, AppOptions? options = null)
     {
         Backend = backend;
+        _graphics = new FrameRecorder(backend);
         Options = options ?? new AppOptions();
         Log.ToStderr = Options.LogToStderr;
         Random = new EngineRandom(Options.Seed);
@@ -239,6 +241,8 @@ public sealed partial class App : IDisposable
         Recorder = null;
         Replay?.Dispose();
         Replay = null;
+        FrameLog?.Dispose();
+        FrameLog = null;
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

@@ -134,6 +134,30 @@ public sealed class SequenceRunner
         _running.RemoveAll(static s => s.IsDone);
     }
 
+    /// <summary>
+    /// Real seconds until the nearest wait in seconds runs out; infinity when none waits so. Waits
+    /// for a frame, a condition or a task are looked at whenever a frame comes: a sequence that
+    /// animates changes the picture and so keeps frames coming, and one that only polls each
+    /// frame (a measuring loop) must not keep a still screen awake.
+    /// </summary>
+    internal double SecondsToNextDue()
+    {
+        var time = _app.Time;
+        double next = double.PositiveInfinity;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsDone) continue;
+            if (s._wait != Sequence.WaitKind.Seconds) continue;
+            double left = s._realtime
+                ? s._resumeAt - time.unscaledTimeAsDouble
+                // Scaled time runs timeScale times as fast as the clock; stopped, it never comes due.
+                : time.timeScale > 0 ? (s._resumeAt - time.timeAsDouble) / time.timeScale : double.PositiveInfinity;
+            next = Math.Min(next, Math.Max(0, left));
+        }
+        return next;
+    }
+
     private bool SafeCondition(Sequence s)
     {
         try { return s._condition!(); }
@@ -189,6 +213,8 @@ public sealed class SequenceRunner
                 break;
             case Task t:
                 s._wait = Sequence.WaitKind.Task; s._task = t;
+                // A sleeping loop wakes the moment the task is done, not a tick later.
+                if (!t.IsCompleted) t.ContinueWith(static (_, app) => ((App)app!).Wake(), _app, TaskContinuationOptions.ExecuteSynchronously);
                 break;
             case Sequence inner:
                 s._wait = Sequence.WaitKind.Inner; s._inner = inner;

@@ -24,7 +24,7 @@ internal static class UIRenderer
         UITree.CollectCanvases(app, list);
         if (list.Count == 0) return;
         var ctx = _ctx ??= new UIDrawContext();
-        ctx.g = app.Backend.Graphics;
+        ctx.g = app.Graphics;
         ctx.screenHeight = app.ScreenHeight;
         ctx.clip = null;
         for (int i = 0; i < list.Count; i++)

@@ -42,6 +42,8 @@ public sealed partial class CGame
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "ArcadeEnter");
         else if (gm.isMyLevel)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "MyLevelEnter");
+        else if (gm.isDaily)
+            Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "DailyEnter");
         else if (gm.gameMode == GameModeType.STAGE)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "StageEnter Level " + gm.level);
 
@@ -71,7 +73,8 @@ public sealed partial class CGame
         }
 
         // A level of the player's own starts on a blank sheet: the maker sets the target it draws.
-        if (!(gm.gameMode == GameModeType.MAPTOOL && gm.isMaker)) LoadLevel(gm.gameMode, gm.playLevel);
+        // The daily puzzle is an arcade level played by the stage rules.
+        if (!(gm.gameMode == GameModeType.MAPTOOL && gm.isMaker)) LoadLevel(gm.isDaily ? GameModeType.ARCADE : gm.gameMode, gm.playLevel);
         TellIfUnreadable();
 
         _resultFoldCount = _moveLimit;
@@ -84,7 +87,7 @@ public sealed partial class CGame
         ColourSheet(skin, shade);
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
 
-        if (gm.gameMode == GameModeType.STAGE && !gm.isMyLevel)
+        if (gm.gameMode == GameModeType.STAGE && !gm.isDaily && !gm.isMyLevel)
         {
             if ((gm.level == 5 && player.reviweCounting == 0)
                 || (gm.level == 10 && !player.isReview && player.reviweCounting == 1))

@@ -16,6 +16,12 @@ public sealed partial class CGame
             NextMyLevel();
             return;
         }
+        // The daily puzzle has no next level: one a day.
+        if (gm.isDaily)
+        {
+            UIManager.Instance.changeScene(Def.SCENE_MAIN);
+            return;
+        }
         gm.level += 1;
         if (gm.level > Def.MAX_STAGE)
         {

@@ -16,9 +16,6 @@ public static class MyLevelText
     public const int RENAME_TITLE = 1610;
     public const int RENAME_HINT = 1611;
     public const int IMPORT = 1613;
-    public const int EXPORTED = 1614;
-    public const int IMPORTED = 1615;
-    public const int IMPORT_EMPTY = 1616;
 
     public const int MAKER_STEP_START = 1620;
     public const int MAKER_STEP_DRAW = 1621;
@@ -48,7 +45,4 @@ public static class MyLevelText
     public const int ERROR_FULL = 1655;
     public const int ERROR_WRITE = 1656;
     public const int ERROR_NOT_FOUND = 1657;
-    public const int CODE_DAMAGED = 1660;
-    public const int CODE_TOO_LONG = 1661;
-    public const int CODE_UNKNOWN_VERSION = 1662;
 }

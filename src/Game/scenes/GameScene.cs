@@ -59,8 +59,22 @@ public static class GameScene
             if (GameManager.Instance.isMaker) MakerTemplates.Attach(app, game._ingameUi);
             else EditorTemplates.Attach(app, game._ingameUi);
         }
+        PrepareEndPopups();
 
         gameNode.SetActive(true);
+    }
+
+    /// <summary>
+    /// The result, and in arcade the continue offer, come up by themselves at the end of a level;
+    /// built with the scene, their showing wakes them and builds nothing in the middle of play.
+    /// </summary>
+    private static void PrepareEndPopups()
+    {
+        var mode = GameManager.Instance.gameMode;
+        if (mode == GameModeType.MAPTOOL) return;
+        var ui = UIManager.Instance;
+        ui.preparePopup(Def.POPUP_GAMEOVER);
+        if (mode == GameModeType.ARCADE) ui.preparePopup(Def.POPUP_CONTINUE);
     }
 
     private static void AssignSounds(CGame game)

@@ -10,7 +10,8 @@ public sealed partial class UIIngame
     protected override void Start()
     {
         var mode = GameManager.Instance.gameMode;
-        if (mode == GameModeType.STAGE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_STAGE);
+        if (GameManager.Instance.isDaily) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_DAILY);
+        else if (mode == GameModeType.STAGE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_STAGE);
         else if (mode == GameModeType.ARCADE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_ARCADE);
     }
 
@@ -49,8 +50,11 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                if (_texStageLevel != null)
-                    _texStageLevel.text = gm.isMyLevel ? MyLevelNames.Title(PlayerLevels.Of(app).Get(gm.myLevel), gm.myLevel) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
+                // The daily puzzle's name runs longer than "Level 12" in some languages, and a player's own name longer still.
+                if (gm.isMyLevel && _texStageLevel != null)
+                    MyLevelNames.FitName(_texStageLevel, MyLevelNames.Title(PlayerLevels.Of(app).Get(gm.myLevel), gm.myLevel), LEVEL_FONT_SIZE);
+                else
+                    TextFit.Set(_texStageLevel, gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level), LEVEL_FONT_SIZE);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);

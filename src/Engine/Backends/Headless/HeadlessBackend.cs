@@ -92,6 +92,12 @@ public sealed class HeadlessBackend : IBackend
     }
     public void SetKeepAwake(bool on) { }
 
+    /// <summary>
+    /// True (the default) hands every frame to the graphics; false drops an unchanged one as the
+    /// window does, so a test can watch that. The virtual clock never sleeps either way.
+    /// </summary>
+    public bool ShowsEveryFrame { get; set; } = true;
+
     /// <summary>The clipboard of a run without a window: in memory, for tests to fill and read.</summary>
     public string Clipboard { get; set; } = "";
 

@@ -4,21 +4,28 @@ using SkiaSharp;
 namespace Foldwise.Engine;
 
 /// <summary>
-/// Drawing without a window. Counts calls always; when <see cref="Capture"/> is on it also
-/// rasterises every frame with Skia so a headless run can save a screenshot.
+/// Drawing without a window. Counts calls always; when <see cref="Capture"/> is on it also keeps
+/// the last frame's calls, and rasterises them with Skia only when the picture is asked for, so a
+/// run of many frames pays for the one it keeps.
 /// </summary>
 public sealed class HeadlessGraphics : IGraphics, IDisposable
 {
     private readonly HeadlessBackend _backend;
     private readonly Dictionary<int, SKBitmap> _textures = new();
+    // Deleted while the kept frame still draws them: freed once a newer frame is kept.
+    private readonly Dictionary<int, SKBitmap> _retired = new();
+    private readonly DrawList _kept = new();
+    private readonly SkiaRaster _raster;
     private int _nextId = 1;
-    private SKBitmap? _frame;
-    private SKCanvas? _canvas;
-    private bool _clipped;
+    private bool _rasterised;
 
-    internal HeadlessGraphics(HeadlessBackend backend) => _backend = backend;
+    internal HeadlessGraphics(HeadlessBackend backend)
+    {
+        _backend = backend;
+        _raster = new SkiaRaster(id => _textures.TryGetValue(id, out var b) || _retired.TryGetValue(id, out b) ? b : null);
+    }
 
-    /// <summary>Rasterise frames (needed for screenshots); off by default to keep tests fast.</summary>
+    /// <summary>Keep frames so they can be rasterised (needed for screenshots); off by default to keep tests fast.</summary>
     public bool Capture { get; set; }
 
     public int TrianglesDrawn { get; private set; }
@@ -30,88 +37,30 @@ public sealed class HeadlessGraphics : IGraphics, IDisposable
         TrianglesDrawn = 0;
         QuadsDrawn = 0;
         if (!Capture) return;
-        if (_frame == null || _frame.Width != _backend.Width || _frame.Height != _backend.Height)
-        {
-            _canvas?.Dispose();
-            _frame?.Dispose();
-            _frame = new SKBitmap(new SKImageInfo(_backend.Width, _backend.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            _canvas = new SKCanvas(_frame);
-        }
-        _canvas!.Clear(TextRasterizer.ToSk(clear));
+        foreach (var b in _retired.Values) b.Dispose();
+        _retired.Clear();
+        _kept.Begin(clear, _backend.Width, _backend.Height);
+        _rasterised = false;
     }
 
     public void DrawTriangles(ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Rgba color)
     {
         TrianglesDrawn += indices.Length / 3;
-        if (_canvas == null || !Capture) return;
-        using var paint = new SKPaint { Color = TextRasterizer.ToSk(color), IsAntialias = true, Style = SKPaintStyle.Fill };
-        using var path = new SKPath();
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            var a = points[indices[i]]; var b = points[indices[i + 1]]; var c = points[indices[i + 2]];
-            path.MoveTo(a.X, a.Y); path.LineTo(b.X, b.Y); path.LineTo(c.X, c.Y); path.Close();
-        }
-        _canvas.DrawPath(path, paint);
+        if (Capture && _kept.HasFrame) _kept.Triangles(points, indices, color);
     }
 
     public void DrawQuad(TextureId texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uvs, Rgba tint)
     {
         QuadsDrawn++;
-        if (_canvas == null || !Capture || !_textures.TryGetValue(texture.Value, out var bmp)) return;
-        // Affine map through three corner / uv pairs; the quad itself clips, so sub-images (nine-slice
-        // parts, fills, triangles given as a quad with a repeated corner) draw only their own part.
-        var s0 = uvs[0] * new Vector2(bmp.Width, bmp.Height);
-        var e1 = uvs[1] * new Vector2(bmp.Width, bmp.Height) - s0;
-        var e2 = uvs[2] * new Vector2(bmp.Width, bmp.Height) - s0;
-        float det = e1.X * e2.Y - e2.X * e1.Y;
-        if (MathF.Abs(det) < 1e-9f) return;
-        var p0 = corners[0]; var f1 = corners[1] - p0; var f2 = corners[2] - p0;
-        float a11 = (f1.X * e2.Y - f2.X * e1.Y) / det, a12 = (f2.X * e1.X - f1.X * e2.X) / det;
-        float a21 = (f1.Y * e2.Y - f2.Y * e1.Y) / det, a22 = (f2.Y * e1.X - f1.Y * e2.X) / det;
-        var m = new SKMatrix
-        {
-            ScaleX = a11,
-            SkewX = a12,
-            TransX = p0.X - (a11 * s0.X + a12 * s0.Y),
-            SkewY = a21,
-            ScaleY = a22,
-            TransY = p0.Y - (a21 * s0.X + a22 * s0.Y),
-            Persp2 = 1,
-        };
-        using var paint = new SKPaint { IsAntialias = true };
-        var t = TextRasterizer.ToSk(tint);
-        paint.ColorFilter = SKColorFilter.CreateBlendMode(t.WithAlpha(255), SKBlendMode.Modulate);
-        paint.Color = SKColors.White.WithAlpha(t.Alpha);
-        _canvas.Save();
-        using (var quad = new SKPath())
-        {
-            quad.MoveTo(corners[0].X, corners[0].Y);
-            for (int i = 1; i < 4; i++) quad.LineTo(corners[i].X, corners[i].Y);
-            quad.Close();
-            _canvas.ClipPath(quad, SKClipOperation.Intersect, false);
-        }
-        _canvas.SetMatrix(_canvas.TotalMatrix.PreConcat(m));
-        using var image = SKImage.FromBitmap(bmp);
-        _canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear), paint);
-        _canvas.Restore();
+        if (Capture && _kept.HasFrame) _kept.Quad(texture, corners, uvs, tint);
     }
 
     public void SetClip(RectInt? clip)
     {
-        if (_canvas == null || !Capture) return;
-        if (_clipped) { _canvas.Restore(); _clipped = false; }
-        if (clip is { } c)
-        {
-            _canvas.Save();
-            _canvas.ClipRect(new SKRect(c.x, c.y, c.x + c.width, c.y + c.height));
-            _clipped = true;
-        }
+        if (Capture && _kept.HasFrame) _kept.Clip(clip);
     }
 
-    public void EndFrame()
-    {
-        if (_clipped && _canvas != null) { _canvas.Restore(); _clipped = false; }
-    }
+    public void EndFrame() { }
 
     public TextureId CreateTexture(ImageData image)
     {
@@ -125,15 +74,25 @@ public sealed class HeadlessGraphics : IGraphics, IDisposable
 
     public void DeleteTexture(TextureId texture)
     {
-        if (_textures.Remove(texture.Value, out var b)) b.Dispose();
+        if (!_textures.Remove(texture.Value, out var b)) return;
+        if (_kept.HasFrame && _kept.Uses(texture.Value)) _retired[texture.Value] = b;
+        else b.Dispose();
     }
 
-    /// <summary>The last rasterised frame as RGBA rows from the top, or null without <see cref="Capture"/>.</summary>
+    /// <summary>The last kept frame as RGBA rows from the top, or null without <see cref="Capture"/>.</summary>
     public ImageData? LastFrame()
     {
-        if (_frame == null) return null;
-        using var un = new SKBitmap(new SKImageInfo(_frame.Width, _frame.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var c = new SKCanvas(un)) c.DrawBitmap(_frame, 0, 0);
+        if (!_kept.HasFrame) return null;
+        if (!_rasterised)
+        {
+            _raster.Width = _kept.Width;
+            _raster.Height = _kept.Height;
+            _kept.Replay(_raster);
+            _rasterised = true;
+        }
+        var frame = _raster.Frame!;
+        using var un = new SKBitmap(new SKImageInfo(frame.Width, frame.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var c = new SKCanvas(un)) c.DrawBitmap(frame, 0, 0);
         return new ImageData(un.Width, un.Height, un.Bytes);
     }
 
@@ -146,8 +105,9 @@ public sealed class HeadlessGraphics : IGraphics, IDisposable
     public void Dispose()
     {
         foreach (var b in _textures.Values) b.Dispose();
+        foreach (var b in _retired.Values) b.Dispose();
         _textures.Clear();
-        _canvas?.Dispose();
-        _frame?.Dispose();
+        _retired.Clear();
+        _raster.Dispose();
     }
 }

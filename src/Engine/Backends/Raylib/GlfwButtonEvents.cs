@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -9,9 +8,9 @@ namespace Foldwise.Engine;
 /// button was left in when the window's events were read, so a click whose press and release fall
 /// between two frames (a touchpad tap, a remote desktop) leaves no trace there. The window library
 /// inside Raylib reports each transition to one callback; this puts ours in front of Raylib's,
-/// which it then calls, so Raylib behaves as before. Raylib does not export the window library's
-/// functions, so they are found by name in the library's own symbol table (Linux builds carry
-/// one); where they cannot be found, <see cref="Install"/> says so and nothing changes.
+/// which it then calls, so Raylib behaves as before (the window library's functions are found
+/// through <see cref="GlfwLibrary"/>); where they cannot be found, <see cref="Install"/> says so and
+/// nothing changes.
 /// </summary>
 internal static unsafe class GlfwButtonEvents
 {
@@ -21,38 +20,27 @@ internal static unsafe class GlfwButtonEvents
     private static readonly ButtonEvent[] Ring = new ButtonEvent[Capacity];
     private static int _start, _count;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
-
-    public static bool Installed { get; private set; }
+    private static nint _window;
 
     /// <summary>Puts the recording callback in front of Raylib's; null when done, else why not.</summary>
     public static string? Install()
     {
-        if (Installed) return null;
-        if (!OperatingSystem.IsLinux()) return "not on this platform";
-        try
-        {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var lib)
-                || !NativeLibrary.TryGetExport(lib, "IsMouseButtonDown", out var known))
-                return "the window library is not loaded";
-            Dl_info info;
-            if (dladdr(known, &info) == 0 || info.dli_fname == 0) return "the window library's file is unknown";
-            var file = Marshal.PtrToStringUTF8(info.dli_fname)!;
-            var symbols = ElfSymbols.Find(file, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (symbols == null) return "the window library has no symbol table";
-            var current = (delegate* unmanaged[Cdecl]<nint>)(info.dli_fbase + (nint)symbols[0]);
-            var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(info.dli_fbase + (nint)symbols[1]);
-            var window = current();
-            if (window == 0) return "no current window";
-            var previous = set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
-            Installed = true;
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return e.Message;
-        }
+        var found = GlfwLibrary.Find(out var why, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+        if (found == null) return why;
+        var current = (delegate* unmanaged[Cdecl]<nint>)found[0];
+        var set = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[1];
+        var window = current();
+        if (window == 0) return "no current window";
+        // Once per window: a second time would put ours in front of itself.
+        if (window == _window) return null;
+        _window = window;
+        var previous = set(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        _raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        return null;
     }
+
+    /// <summary>Before the window closes: a later window gets the callback again.</summary>
+    public static void Forget() => _window = 0;
 
     /// <summary>Moves the transitions seen since the last call into <paramref name="into"/>.</summary>
     public static void Drain(List<ButtonEvent> into)
@@ -74,61 +62,5 @@ internal static unsafe class GlfwButtonEvents
             _count++;
         }
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Dl_info
-    {
-        public nint dli_fname, dli_fbase, dli_sname, dli_saddr;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, Dl_info* info);
-
-    /// <summary>Reads symbol values from a 64-bit little-endian ELF file's full symbol table.</summary>
-    private static class ElfSymbols
-    {
-        private const int SHT_SYMTAB = 2;
-
-        /// <summary>The values of the named symbols, in order; null when the file has no such table or lacks one of them.</summary>
-        public static ulong[]? Find(string file, params string[] names)
-        {
-            var elf = File.ReadAllBytes(file).AsSpan();
-            if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[4] != 2 || elf[5] != 1) return null;
-            long shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(elf[0x28..]);
-            int shentsize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
-            int shnum = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
-            for (int s = 0; s < shnum; s++)
-            {
-                var sh = elf.Slice((int)(shoff + (long)s * shentsize), shentsize);
-                if (BinaryPrimitives.ReadUInt32LittleEndian(sh[4..]) != SHT_SYMTAB) continue;
-                long offset = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x18..]);
-                long size = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x20..]);
-                int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(sh[0x28..]);
-                long entsize = (long)BinaryPrimitives.ReadUInt64LittleEndian(sh[0x38..]);
-                var strSh = elf.Slice((int)(shoff + (long)link * shentsize), shentsize);
-                var strings = elf.Slice((int)(long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x18..]),
-                    (int)(long)BinaryPrimitives.ReadUInt64LittleEndian(strSh[0x20..]));
-                var wanted = new byte[names.Length][];
-                for (int n = 0; n < names.Length; n++) wanted[n] = System.Text.Encoding.ASCII.GetBytes(names[n]);
-                var found = new ulong[names.Length];
-                int left = names.Length;
-                for (long e = 0; e + entsize <= size && left > 0; e += entsize)
-                {
-                    var sym = elf.Slice((int)(offset + e), (int)entsize);
-                    var name = strings[(int)BinaryPrimitives.ReadUInt32LittleEndian(sym)..];
-                    int end = name.IndexOf((byte)0);
-                    if (end > 0) name = name[..end];
-                    for (int n = 0; n < names.Length; n++)
-                    {
-                        if (found[n] != 0 || !name.SequenceEqual(wanted[n])) continue;
-                        found[n] = BinaryPrimitives.ReadUInt64LittleEndian(sym[8..]);
-                        left--;
-                    }
-                }
-                return left == 0 ? found : null;
-            }
-            return null;
-        }
     }
 }

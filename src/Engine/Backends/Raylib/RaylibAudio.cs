@@ -132,6 +132,8 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         Raylib.UnloadMusicStream(m);
     }
 
+    public bool Streaming => _voiceIds.Count > 0;
+
     /// <summary>End of every frame: keeps the music streams' buffers filled.</summary>
     public void Update()
     {

@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Foldwise.Engine;
 
 /// <summary>
-/// The desktop platform: a resizable Raylib window (MSAA 4x, vsync, 60 fps), mouse, touch and keys,
+/// The desktop platform: a resizable Raylib window (vsync, 60 fps while something moves, asleep while
+/// nothing does), mouse, touch and keys,
 /// GPU drawing and the sound device. Built only through <see cref="TryCreate"/>, which refuses
 /// before touching the window system when there is no display.
 /// </summary>
@@ -18,15 +19,31 @@ public sealed class RaylibBackend : IBackend
     // Room left for the desktop's panels and the window's title bar when fitting the default size.
     private const int MarginX = 40, MarginY = 80;
 
+    /// <summary>The frame rate the loop holds while something moves.</summary>
+    public const int FrameRate = 60;
+
+    // Without a way to end a wait from outside, an idle loop still looks at the window this often.
+    private const double NapSeconds = 1.0 / 30.0;
+    // A minimised window makes Raylib wait for events; the game's clock and music still need frames.
+    private const double MinimisedSeconds = 0.1;
+
     private readonly RaylibGraphics _graphics;
     private readonly RaylibAudio _audio;
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly Timer _alarm;
+    private double _lastPoll = double.NaN;
+    private double _sleep;
     private bool _disposed;
 
     private RaylibBackend(bool audio)
     {
         _graphics = new RaylibGraphics();
         _audio = new RaylibAudio(audio);
+        _alarm = new Timer(static _ => GlfwWake.Post());
     }
+
+    /// <summary>Null when the loop can sleep until input or a timer; else why it only naps between polls.</summary>
+    public string? WakeMissing { get; private set; }
 
     public bool IsHeadless => false;
     public int Width => Raylib.GetScreenWidth();
@@ -131,7 +148,6 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
-        Raylib.SetTargetFPS(60);
 
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -146,6 +162,7 @@ public sealed class RaylibBackend : IBackend
 
         backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
         backend.ButtonEventsMissing = GlfwButtonEvents.Install();
+        backend.WakeMissing = GlfwWake.Install();
         WatchDisplay();
         error = null;
         return true;
@@ -186,8 +203,49 @@ public sealed class RaylibBackend : IBackend
         return ((int)MathF.Round(DesignWidth * s), (int)MathF.Round(DesignHeight * s));
     }
 
+    public bool ShowsEveryFrame => false;
+
+    public void SleepBeforeNextFrame(double seconds) => _sleep = double.IsFinite(seconds) ? Math.Max(0, seconds) : 0;
+
+    public void Wake() => GlfwWake.Post();
+
+    public bool TakeRedraw() => GlfwWake.TakeRefresh();
+
+    /// <summary>
+    /// Holds the frame rate, or sleeps as long as the app allowed, and reads the window's events.
+    /// A sleep is the window library's wait for events, ended early by input, a window event or
+    /// the alarm set for its end; the events are read by that same call, so none is lost.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        double sleep = _sleep;
+        _sleep = 0;
+        if (sleep <= 0 && Raylib.IsWindowMinimized()) sleep = MinimisedSeconds;
+        if (sleep > 0 && GlfwWake.CanWake)
+        {
+            _alarm.Change(TimeSpan.FromSeconds(sleep), Timeout.InfiniteTimeSpan);
+            Raylib.EnableEventWaiting();
+            Raylib.PollInputEvents();
+            Raylib.DisableEventWaiting();
+            _alarm.Change(Timeout.Infinite, Timeout.Infinite);
+            return;
+        }
+        if (!double.IsNaN(_lastPoll))
+        {
+            double due = _lastPoll + (sleep > 0 ? Math.Min(sleep, NapSeconds) : 1.0 / FrameRate);
+            double now = _clock.Elapsed.TotalSeconds;
+            if (now < due) Raylib.WaitTime(due - now);
+        }
+        Raylib.PollInputEvents();
+    }
+
     public double Poll(RawInput input)
     {
+        WaitForNextFrame();
+        double now = _clock.Elapsed.TotalSeconds;
+        double dt = double.IsNaN(_lastPoll) ? 1.0 / FrameRate : now - _lastPoll;
+        _lastPoll = now;
+
         var mouse = Raylib.GetMousePosition();
         input.mouse = mouse;
         input.buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -226,7 +284,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         input.resized = Raylib.IsWindowResized();
-        return Raylib.GetFrameTime();
+        return dt;
     }
 
     private const int MaxIconSize = 128;
@@ -299,6 +357,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (_disposed) return;
         _disposed = true;
+        _alarm.Dispose();
+        GlfwWake.Forget();
+        GlfwButtonEvents.Forget();
         _audio.Dispose();
         _graphics.Dispose();
         Raylib.CloseWindow();

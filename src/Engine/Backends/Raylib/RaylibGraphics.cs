@@ -85,7 +85,10 @@ public sealed class RaylibGraphics : IGraphics, IDisposable
             Rlgl.DrawRenderBatchActive();
             _lastFrame = ReadScreen();
         }
-        Raylib.EndDrawing();
+        // Not EndDrawing: that also waits for the frame rate and reads the window's events, which
+        // the backend does in its poll, for drawn and undrawn frames alike.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     private static unsafe ImageData? ReadScreen()

@@ -22,15 +22,6 @@ public static class MyLevelNames
         _ => MyLevelText.ERROR_DAMAGED,
     });
 
-    /// <summary>The localized sentence for a refused level code.</summary>
-    public static string Message(LevelCodeError error) => XmlLocalization.GetValue(error switch
-    {
-        LevelCodeError.TooLong => MyLevelText.CODE_TOO_LONG,
-        LevelCodeError.UnknownVersion => MyLevelText.CODE_UNKNOWN_VERSION,
-        LevelCodeError.BadLevel => MyLevelText.ERROR_BAD_SOLUTION,
-        _ => MyLevelText.CODE_DAMAGED,
-    });
-
     /// <summary>
     /// Sets a player's name on a one-line label: smaller when long, and cut with an ellipsis at a
     /// whole character when even the smallest size would run past the label.

@@ -111,41 +111,20 @@ public sealed class MyLevelsPopup : UIScreen
         });
     }
 
-    /// <summary>Puts the level's code on the clipboard, to paste anywhere.</summary>
+    /// <summary>Puts the level's code on the clipboard, to paste anywhere; a short card says how it went.</summary>
     public void ButtonExport(int number)
     {
         Click();
-        var store = PlayerLevels.Of(app);
-        var level = store.ReadFile(number, hint: false);
-        var hint = store.ReadFile(number, hint: true);
-        var code = level != null && hint != null ? LevelCode.EncodeFiles(level, hint) : "";
-        if (code.Length == 0) { SetStatus(MyLevelNames.Message(PlayerLevelError.Damaged), true); return; }
-        if (!app.Backend.SetClipboardText(code)) { SetStatus(MyLevelNames.Message(PlayerLevelError.WriteFailed), true); return; }
-        app.Log.Info("level code of player level " + number + " copied (" + code.Length + " characters)");
-        SetStatus(XmlLocalization.GetValue(MyLevelText.EXPORTED), false);
+        LevelShare.CopyOwn(app, number);
     }
 
-    /// <summary>Reads a level code from the clipboard into a new level; a refused code changes nothing.</summary>
+    /// <summary>Reads a level code from the clipboard into a new level, shown at once; a refused code changes nothing.</summary>
     public void ButtonImport()
     {
         Click();
-        var code = app.Backend.GetClipboardText();
-        if (string.IsNullOrWhiteSpace(code)) { SetStatus(XmlLocalization.GetValue(MyLevelText.IMPORT_EMPTY), true); return; }
-        if (!LevelCode.TryDecodeFiles(code, out var levelFile, out var hintFile, out var error))
-        {
-            app.Log.Warning("level code refused: " + error);
-            SetStatus(MyLevelNames.Message(error), true);
-            return;
-        }
-        var levelText = MapTools.ReadContainer(levelFile, out _) ?? "";
-        var hintText = MapTools.ReadContainer(hintFile, out _) ?? "";
-        int counted = 4 + System.Text.Encoding.UTF8.GetByteCount(hintText);
-        var trailers = hintFile.Length > counted ? hintFile[counted..] : null;
-        var store = PlayerLevels.Of(app);
-        int number = store.Add(levelText, hintText, "", trailers);
-        if (number == 0) { SetStatus(MyLevelNames.Message(store.LastError), true); return; }
-        Reload(number);
-        SetStatus(XmlLocalization.GetValue(MyLevelText.IMPORTED), false);
+        SetStatus("", false);
+        int number = LevelShare.PasteImport(app, "");
+        if (number > 0) Reload(number);
     }
 
     public void SetStatus(string text, bool failed)
