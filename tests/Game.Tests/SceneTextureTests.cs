@@ -48,7 +48,8 @@ public sealed class SceneTextureTests
             f.Steps(2);
             counts.Add(g.TextureCount);
         }
-        // The first rounds fill the caches a whole session shares (the game's own pictures).
-        Assert.True(counts[2] == counts[^1], "textures after each round: " + string.Join(", ", counts));
+        // The first rounds fill the caches a whole session shares (the game's own pictures); after
+        // that one round may end with a label more or fewer on screen than another, never with more each time.
+        Assert.True(counts.Skip(3).Max() <= counts.Take(3).Max(), "textures after each round: " + string.Join(", ", counts));
     }
 }
