@@ -210,7 +210,9 @@ public static class GameHost
                 _ => GameModeType.STAGE,
             };
         if (o.Level is { } level) gm.level = level;
-        if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
+        if (o.Mode == LaunchOptions.ModeCreate) gm.StartMaker();
+        else if (o.Mode == LaunchOptions.ModeMine) gm.PlayMyLevel(Math.Max(1, o.Level ?? 1));
+        else if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
     }
 
     /// <summary>
