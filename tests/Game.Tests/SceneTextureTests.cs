@@ -14,7 +14,7 @@ public sealed class SceneTextureTests
         var g = f.backend.HeadlessGraphics;
         f.Open();
         var counts = new List<int>();
-        for (int round = 0; round < 6; round++)
+        for (int round = 0; round < 8; round++)
         {
             foreach (var mode in new[] { GameModeType.STAGE, GameModeType.ARCADE, GameModeType.MAPTOOL })
             {
@@ -48,8 +48,9 @@ public sealed class SceneTextureTests
             f.Steps(2);
             counts.Add(g.TextureCount);
         }
-        // The first rounds fill the caches a whole session shares (the game's own pictures); after
-        // that one round may end with a label more or fewer on screen than another, never with more each time.
-        Assert.True(counts.Skip(3).Max() <= counts.Take(3).Max(), "textures after each round: " + string.Join(", ", counts));
+        // The first rounds fill the caches a whole session shares (the game's own pictures). After
+        // that the count may wander by a label (what is on screen when the round ends), but one
+        // texture left behind a round would climb by five over these rounds.
+        Assert.True(counts.TakeLast(3).Max() <= counts.Take(3).Max() + 2, "textures after each round: " + string.Join(", ", counts));
     }
 }
