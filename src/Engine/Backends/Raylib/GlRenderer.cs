@@ -15,8 +15,8 @@ internal static unsafe class GlRenderer
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 
-    // Mesa's processor rasterisers, Google's, and the ones Windows falls back to without a driver.
-    private static readonly string[] Software = ["llvmpipe", "softpipe", "swrast", "swiftshader", "microsoft basic render", "gdi generic"];
+    // Mesa's processor rasterisers, Apple's, Google's, and the ones Windows falls back to without a driver.
+    private static readonly string[] Software = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "microsoft basic render", "gdi generic"];
 
     /// <summary>The renderer's name; null when no GL library or no current context answers.</summary>
     public static string? Name()

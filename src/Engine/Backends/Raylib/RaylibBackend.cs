@@ -149,18 +149,19 @@ public sealed class RaylibBackend : IBackend
         int w = fit ? DesignWidth : width, h = fit ? DesignHeight : height;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        bool msaa = multisampling != Multisampling.Off;
+        bool msaa = multisampling == Multisampling.On;
         if (!InitHidden(w, h, title, msaa)) return false;
         // Which renderer draws is known only once a window has a context, and multisampling is
-        // chosen when a window is made: on a processor renderer the hidden window is made once
-        // more without it, before anyone saw it.
+        // chosen when a window is made. Auto makes it without first; on a graphics card the hidden
+        // window is made once more with it, before anyone saw it. (Not the other way round: Raylib
+        // only ever adds to the flags a window is made with, so one cannot be taken back.)
         var renderer = GlRenderer.Name();
         bool software = GlRenderer.IsSoftware(renderer);
-        if (msaa && multisampling == Multisampling.Auto && software)
+        if (multisampling == Multisampling.Auto && !software)
         {
             Raylib.CloseWindow();
-            msaa = false;
-            if (!InitHidden(w, h, title, false)) return false;
+            msaa = true;
+            if (!InitHidden(w, h, title, true)) return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
 
