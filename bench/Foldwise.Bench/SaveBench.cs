@@ -33,6 +33,7 @@ public class SaveBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        // Waits for the writer thread's last write, so the folder can go.
         _app.Dispose();
         try { Directory.Delete(_home, recursive: true); } catch (IOException) { }
     }
@@ -51,12 +52,34 @@ public class SaveBench
         return CSaveGame.LoadFromDisk();
     }
 
-    /// <summary>For reference: a save followed by the store's atomic file write (includes the disk sync).</summary>
+    /// <summary>
+    /// For reference, what a clear cost the frame before the writer thread: a save, then the atomic
+    /// file write waited for (temporary file, disk sync, rename, folder sync).
+    /// </summary>
     [Benchmark]
     public bool SaveProgressAndFlush()
     {
         _app.MakeCurrent();
         _player.SaveProgress();
         return _app.Prefs.Flush();
+    }
+
+    /// <summary>What a clear costs the frame now: the record to text, the store's snapshot and its hand-over to the writer thread.</summary>
+    [Benchmark]
+    public bool SaveProgressAndHandOff()
+    {
+        _app.MakeCurrent();
+        _player.SaveProgress();
+        return _app.Prefs.Save();
+    }
+
+    private int _changes;
+
+    /// <summary>The store's own part of a save: a change, the snapshot of the whole file's text (the full record in it) and the hand-over.</summary>
+    [Benchmark]
+    public bool HandOff()
+    {
+        _app.Prefs.SetInt("bench", ++_changes);
+        return _app.Prefs.Save();
     }
 }

@@ -263,6 +263,18 @@ public static class GameHost
                 app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
             }
         }
+        if (o.FrameLog != null)
+        {
+            try
+            {
+                app.FrameLog = new FrameLog(o.FrameLog, app.Log);
+                app.Log.Info("logging each frame's logic time to " + o.FrameLog);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                app.Log.Notice("frame log not started, the game goes on: " + o.FrameLog + " (" + e.Message + ")");
+            }
+        }
     }
 
     private static bool SaveScreenshot(App app, string path)

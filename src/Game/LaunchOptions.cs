@@ -24,6 +24,8 @@ public sealed partial class LaunchOptions
     public string? Replay { get; private set; }
     /// <summary>Append the fold trace (one JSON object a line per touch and per committed fold) here.</summary>
     public string? Trace { get; private set; }
+    /// <summary>Write every frame's number and logic time in microseconds here, one line a frame.</summary>
+    public string? FrameLog { get; private set; }
     /// <summary>The first scene instead of the game's usual one.</summary>
     public string? Scene { get; private set; }
     /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/> or null.</summary>
@@ -53,6 +55,7 @@ public sealed partial class LaunchOptions
           --record FILE      write the input of every frame to FILE (one JSON object a line)
           --replay FILE      play the input back from FILE
           --trace FILE       append every touch and committed fold to FILE (one JSON object a line)
+          --frame-log FILE   write each frame's number and logic time in microseconds to FILE
           --scene NAME       start in this scene
           --mode MODE        stage, arcade or editor
           --level N          level to open
@@ -165,6 +168,10 @@ public sealed partial class LaunchOptions
                 case "--trace":
                     if (!Text(name, Value(), out var trace, out error)) return false;
                     options.Trace = trace;
+                    break;
+                case "--frame-log":
+                    if (!Text(name, Value(), out var frameLog, out error)) return false;
+                    options.FrameLog = frameLog;
                     break;
                 case "--scene":
                     if (!Text(name, Value(), out var scene, out error)) return false;

@@ -15,6 +15,8 @@ public sealed class PrefsTests
         p.SetString("Gone", "x");
         p.DeleteKey("Gone");
         Assert.True(p.Flush());
+        // Texts stay readable in the file, not escaped.
+        Assert.Contains("종이 접기", File.ReadAllText(PrefsFile(t)));
 
         var again = new PrefsStore(PrefsFile(t), new LogSink { ToStderr = false });
         Assert.Equal(42, again.GetInt("Stage"));
@@ -90,6 +92,7 @@ public sealed class PrefsTests
         t.App.Prefs.SetInt("Stage", 9);
         t.Frames(60); // one second at the headless clock's 1/60 s steps
         Assert.False(t.App.Prefs.IsDirty);
+        Assert.True(t.App.Prefs.WaitForWrites());
         Assert.Equal(9, new PrefsStore(PrefsFile(t), new LogSink { ToStderr = false }).GetInt("Stage"));
     }
 
@@ -101,6 +104,7 @@ public sealed class PrefsTests
         Directory.CreateDirectory(blocker);
         t.App.Prefs.SetInt("Stage", 9);
         t.Frames(180);
+        t.App.Prefs.WaitForWrites();
         int failures = t.App.Log.Entries.Count(e => e.Message.StartsWith("preferences not saved"));
         Assert.Equal(1, failures);
         Assert.Equal(StorageProblem.SaveFailing, t.App.Prefs.Problem);
@@ -110,7 +114,27 @@ public sealed class PrefsTests
         Directory.Delete(blocker);
         t.Frames(60);
         Assert.False(t.App.Prefs.IsDirty);
+        Assert.True(t.App.Prefs.WaitForWrites());
         Assert.Equal(9, new PrefsStore(PrefsFile(t), new LogSink { ToStderr = false }).GetInt("Stage"));
         Assert.True(t.App.Log.Contains("saved again after"));
+    }
+
+    [Fact]
+    public void Saves_handed_over_faster_than_the_disk_takes_them_leave_the_newest_on_disk()
+    {
+        using var t = new TestApp();
+        var p = t.App.Prefs;
+        for (int i = 1; i <= 200; i++)
+        {
+            p.SetInt("Stage", i);
+            p.SetString("Note", new string('x', i * 37 % 500));
+            Assert.True(p.Save());
+            Assert.False(p.IsDirty);
+        }
+        Assert.True(p.WaitForWrites());
+        var again = new PrefsStore(PrefsFile(t), new LogSink { ToStderr = false });
+        Assert.Equal(200, again.GetInt("Stage"));
+        Assert.Equal(200 * 37 % 500, again.GetString("Note").Length);
+        Assert.Equal(["prefs.json"], Directory.GetFiles(t.Home).Select(Path.GetFileName));
     }
 }

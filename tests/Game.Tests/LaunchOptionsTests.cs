@@ -8,7 +8,7 @@ public sealed class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(
             ["--frames", "120", "--screenshot=/tmp/a.png", "--headless", "--home", "/tmp/h", "--lang", "zh-CN",
              "--seed", "-7", "--record", "r.jsonl", "--replay=p.jsonl", "--scene", "GameScene", "--mode", "Arcade",
-             "--level", "12", "--size", "1080x1920"], out var o, out var error), error);
+             "--level", "12", "--size", "1080x1920", "--frame-log=frames.txt"], out var o, out var error), error);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/a.png", o.Screenshot);
         Assert.True(o.Headless);
@@ -21,6 +21,7 @@ public sealed class LaunchOptionsTests
         Assert.Equal(LaunchOptions.ModeArcade, o.Mode);
         Assert.Equal(12, o.Level);
         Assert.Equal((1080, 1920), (o.Width, o.Height));
+        Assert.Equal("frames.txt", o.FrameLog);
     }
 
     [Theory]
@@ -36,6 +37,7 @@ public sealed class LaunchOptionsTests
     [InlineData("--lang needs", "--lang", "../../etc")]
     [InlineData("--home needs", "--home", "--headless")]
     [InlineData("--level needs", "--level", "-1")]
+    [InlineData("--frame-log needs", "--frame-log")]
     public void A_bad_command_line_is_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out var error));
@@ -148,6 +150,40 @@ public sealed class LaunchOptionsTests
         Assert.Equal(0, GameHost.Run(["--headless", "--frames", "30", "--home", dir, "--record", "/dev/full"]));
         var log = File.ReadAllLines(Path.Combine(dir, "foldwise.log"));
         Assert.Single(log, l => l.Contains("input recording stopped, the game goes on: /dev/full", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("quit after 30 frames", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_frame_log_has_a_line_for_every_frame_across_its_blocks()
+    {
+        var dir = TempDir();
+        var file = Path.Combine(dir, "frames.txt");
+        // More frames than one block of the log holds, so a block is written mid-run and the rest at the end.
+        const int Frames = 5000;
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", Frames.ToString(), "--home", dir, "--scene", "Still", "--frame-log", file],
+            app => app.Scenes.Register("Still", _ => new Node("Nothing"))));
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(Frames, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var parts = lines[i].Split(' ');
+            Assert.Equal(2, parts.Length);
+            Assert.Equal(i + 1, int.Parse(parts[0]));
+            Assert.True(long.Parse(parts[1]) >= 0, lines[i]);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("/dev/full", "frame log stopped")]
+    [InlineData("the data folder", "frame log not started")]
+    public void A_frame_log_that_cannot_be_written_is_said_once_and_the_game_goes_on(string target, string said)
+    {
+        Skip.If(target.StartsWith('/') && !File.Exists(target));
+        var dir = TempDir();
+        var path = target.StartsWith('/') ? target : dir;
+        Assert.Equal(0, GameHost.Run(["--headless", "--frames", "30", "--home", dir, "--frame-log", path]));
+        var log = File.ReadAllLines(Path.Combine(dir, "foldwise.log"));
+        Assert.Single(log, l => l.Contains(said + ", the game goes on: " + path, StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains("quit after 30 frames", StringComparison.Ordinal));
     }
 

@@ -75,12 +75,15 @@ public sealed class RulesTests
         Assert.Equal(100, t.game.percent);
         Assert.Equal(3, t.game.stageClearCount);
 
-        var popup = t.app.FindObjectOfType<GameOverPopup>(includeInactive: true);
-        Assert.Null(popup);
+        // Built with the scene and kept hidden until the result is due: the clear builds nothing.
+        var prepared = t.app.FindObjectOfType<GameOverPopup>(includeInactive: true);
+        Assert.NotNull(prepared);
+        Assert.False(prepared.node.activeInHierarchy);
+        Assert.Null(t.app.FindObjectOfType<GameOverPopup>());
         t.Seconds(0.6f);
-        popup = t.app.FindObjectOfType<GameOverPopup>();
-        Assert.NotNull(popup);
-        Assert.True(popup._imgStagePerfect!.node.activeSelf);
+        var popup = t.app.FindObjectOfType<GameOverPopup>();
+        Assert.Same(prepared, popup);
+        Assert.True(popup!._imgStagePerfect!.node.activeSelf);
         Assert.Equal("100 %", popup._textStagePercent!.text);
 
         Assert.True(t.Click("ButtonNext"));

@@ -2,8 +2,10 @@ namespace Foldwise.SaveChild;
 
 /// <summary>
 /// Loads the record from the data folder given as the only argument, then saves changed records
-/// as fast as it can until it is killed. Each record is printed before it is written, so the parent
-/// knows every record the file may hold, and "FLUSHED" follows each write to disk.
+/// as fast as it can until it is killed. Each record is printed before it is handed to the store's
+/// writer thread, so the parent knows every record the file may hold. Most saves only hand the
+/// record over, as a frame does, so the kill lands while the writer is busy with one snapshot and
+/// newer ones replace each other; every sixteenth waits for the disk, and "FLUSHED" follows it.
 /// With "host" first, the whole game runs instead (see <see cref="HostChild"/>).
 /// </summary>
 public static class Program
@@ -21,7 +23,7 @@ public static class Program
         var stdout = Console.Out;
         stdout.WriteLine("LOADED " + player.mProgress.json);
         stdout.Flush();
-        while (true)
+        for (int n = 0; ; n++)
         {
             int k = player.gold + 1;
             // Vary the length, so a torn write could not pass for a whole record.
@@ -32,6 +34,11 @@ public static class Program
             player.SaveProgress();
             stdout.WriteLine("SAVED " + player.mProgress.json);
             stdout.Flush();
+            if (n % 16 != 0)
+            {
+                app.Prefs.Save();
+                continue;
+            }
             app.Prefs.Flush();
             // Tells the parent that a record is now on disk, so a kill from here on must leave a file.
             stdout.WriteLine("FLUSHED");

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Foldwise.Engine;
 
 public sealed partial class App
@@ -12,6 +14,9 @@ public sealed partial class App
         // 1. poll, then the UI event system, so every Update sees this frame's UI answers
         RawInput.Clear();
         var dt = Backend.Poll(RawInput);
+        // The frame's logic: from the input just read to the end of its updates and sequences,
+        // then again after drawing for the end-of-frame work; polling and drawing stay out.
+        long logicStart = Stopwatch.GetTimestamp();
         Buttons.Apply(RawInput);
         // A replayed frame keeps the duration it had when recorded, so timed events land on the
         // same frames whatever this machine's frame time is.
@@ -45,17 +50,28 @@ public sealed partial class App
         // 5. sequences
         Sequences.Resume(endOfFrame: false);
 
+        long logic = Stopwatch.GetTimestamp() - logicStart;
+
         // 6. drawing
         Draw();
 
         // 7. end of frame
+        long endStart = Stopwatch.GetTimestamp();
         Sequences.Resume(endOfFrame: true);
         Audio.Update();
         Prefs.FlushIfDue(Time.unscaledTime);
         DebugLabels.Clear();
         _frameComponents.Clear();
+        LastLogicTicks = logic + Stopwatch.GetTimestamp() - endStart;
+        FrameLog?.Add(Time.frameCount, FrameLog.Micros(LastLogicTicks));
         PlanNextFrame(inputActive);
     }
+
+    /// <summary>The last frame's logic time (update and end-of-frame work, not drawing), in stopwatch ticks.</summary>
+    public long LastLogicTicks { get; private set; }
+
+    /// <summary>Receives every frame's logic time (--frame-log); written out and closed on dispose.</summary>
+    public FrameLog? FrameLog { get; set; }
 
     /// <summary>Runs frames until quit, or until <paramref name="maxFrames"/> (≤ 0: no limit).</summary>
     public int Run(int maxFrames = 0)

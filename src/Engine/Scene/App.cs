@@ -244,6 +244,8 @@ public sealed partial class App : IDisposable
         Recorder = null;
         Replay?.Dispose();
         Replay = null;
+        FrameLog?.Dispose();
+        FrameLog = null;
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }

@@ -12,12 +12,16 @@ public static partial class AtomicFile
     public static void WriteAllText(string path, string text, LogSink? log = null) =>
         WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), log);
 
+    public static void WriteAllBytes(string path, byte[] bytes, LogSink? log = null) =>
+        WriteAllBytes(path, (ReadOnlySpan<byte>)bytes, log);
+
     /// <summary>
-    /// Writes a temporary file next to <paramref name="path"/>, flushes it to disk and renames it
-    /// over the path. The temporary is created fresh (never through a link someone left in its
-    /// place), and the rename replaces a link at <paramref name="path"/> instead of writing through it.
+    /// Writes a temporary file next to <paramref name="path"/>, flushes it to disk, renames it
+    /// over the path and flushes the folder, so the rename itself is kept. The temporary is created
+    /// fresh (never through a link someone left in its place), and the rename replaces a link at
+    /// <paramref name="path"/> instead of writing through it.
     /// </summary>
-    public static void WriteAllBytes(string path, byte[] bytes, LogSink? log = null)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, LogSink? log = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -37,6 +41,7 @@ public static partial class AtomicFile
             }
             if (log != null) SafeFile.SetAsideIfLink(path, log);
             File.Move(tmp, path, overwrite: true);
+            SafeFile.SyncFolder(dir);
         }
         catch
         {

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,16 +5,16 @@ namespace Foldwise.Engine;
 
 /// <summary>
 /// Integers and texts by key in one JSON file. Writes are atomic (temporary file, flush to disk,
-/// rename); an unreadable file is moved aside as "prefs.json.bad" (numbered after the first) and
-/// the store starts empty, or, when it cannot be moved, is left alone and nothing is saved.
-/// Changes are written on <see cref="Flush"/>, on quit, and no later than a second after they were made.
+/// rename, flush of the folder) and happen on a writer thread of their own, so a save costs the
+/// frame only the making of its snapshot; an unreadable file is moved aside as "prefs.json.bad"
+/// (numbered after the first) and the store starts empty, or, when it cannot be moved, is left
+/// alone and nothing is saved. Changes are handed to the writer on <see cref="Save"/>, on
+/// <see cref="Flush"/> (which also waits for the disk), and no later than a second after they were made.
 /// </summary>
-public sealed class PrefsStore
+public sealed partial class PrefsStore
 {
     private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
     private readonly LogSink _log;
-    private bool _dirty;
-    private float _dirtySince = -1;
 
     public string FilePath { get; }
 
@@ -24,19 +22,10 @@ public sealed class PrefsStore
     {
         FilePath = filePath;
         _log = log;
+        _writer = new PrefsWriter(filePath, () => SavingOff != null);
         Load();
+        PrepareSnapshot();
     }
-
-    private static readonly JsonSerializerOptions FileOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-    public bool IsDirty => _dirty;
-
-    /// <summary>Unscaled seconds used to time the automatic flush; the owning app sets it to its own clock.</summary>
-    public Func<float>? Clock { get; set; }
-
-    // Flushing a little before the second is up keeps "no later than a second" true even when the
-    // frame that crosses it arrives late.
-    private const float FlushAfter = 0.9f;
 
     private void Load()
     {
@@ -71,7 +60,8 @@ public sealed class PrefsStore
     private static string Kind(JsonNode? n) => n == null ? "null" : n.GetValueKind().ToString().ToLowerInvariant();
 
     /// <summary>Why nothing is written this run (an unreadable file that could not be moved aside); null while saving works.</summary>
-    public string? SavingOff { get; private set; }
+    public string? SavingOff { get => Volatile.Read(ref _savingOff); private set => Volatile.Write(ref _savingOff, value); }
+    private string? _savingOff;
 
     /// <summary>What went wrong with the file, for the game to tell the player once; counts up with each new problem.</summary>
     public StorageProblem Problem { get; private set; }
@@ -94,8 +84,6 @@ public sealed class PrefsStore
         Problem = p;
         ProblemSerial++;
     }
-
-    private int _failedWrites;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -125,51 +113,6 @@ public sealed class PrefsStore
     public void DeleteKey(string key) { if (_values.Remove(key)) MarkDirty(); }
     public void DeleteAll() { _values.Clear(); MarkDirty(); }
 
-    private void MarkDirty()
-    {
-        _dirty = true;
-        if (_dirtySince < 0) _dirtySince = Now();
-    }
-
-    private float Now() => Clock?.Invoke() ?? App.CurrentOrNull?.Time.unscaledTime ?? 0f;
-
-    /// <summary>Writes at most a second after a change; called at the end of every frame.</summary>
-    internal void FlushIfDue(float now)
-    {
-        if (!_dirty || now - _dirtySince < FlushAfter) return;
-        // A failed write is retried a second later, not every frame.
-        if (!Flush()) _dirtySince = now;
-    }
-
-    /// <summary>Writes the file now (atomically) when anything changed; false when the write failed or saving is off.</summary>
-    public bool Flush()
-    {
-        if (!_dirty) return true;
-        if (SavingOff != null) return false;
-        var obj = new JsonObject();
-        foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
-        // Stored texts (the save record is JSON itself) stay readable in the file.
-        var text = obj.ToJsonString(FileOptions);
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, text, _log);
-            _dirty = false;
-            _dirtySince = -1;
-            if (_failedWrites > 0) _log.Info("preferences saved again after " + _failedWrites + " failed tries");
-            _failedWrites = 0;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Said once; the retries a second apart stay quiet until one succeeds.
-            if (_failedWrites++ == 0)
-            {
-                _log.Error("preferences not saved: " + e.Message + " (trying again every second)");
-                Report(StorageProblem.SaveFailing);
-            }
-            return false;
-        }
-    }
 }
 
 /// <summary>Static access to the current app's preferences.</summary>
@@ -182,5 +125,5 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
     public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void Save() => S.Flush();
+    public static void Save() => S.Save();
 }

@@ -37,6 +37,17 @@ public sealed class CSaveGame
 
     public override string ToString() => JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
 
+    /// <summary>
+    /// Writes a sample record once and throws the text away: the first use of the serializer's
+    /// number writing (a playing time with a fraction, grades) sets it up, and that would otherwise
+    /// be the first save in play, the clear of a level. Called at start-up.
+    /// </summary>
+    public static void PrepareSerializer()
+    {
+        var sample = new SaveData { TotalMilliseconds = 1234.5678, Gold = 12, clearLevel = 3 };
+        JsonSerializer.Serialize(sample, SaveDataJsonContext.Default.SaveData);
+    }
+
     /// <summary>Reads the stored record; anything missing or unreadable gives a fresh one (nothing is written).</summary>
     public static CSaveGame LoadFromDisk()
     {

@@ -21,6 +21,7 @@ public sealed partial class PlayerInfo : Component
     {
         if (!Managers.Claim(this)) return;
         mProgress = CSaveGame.LoadFromDisk();
+        CSaveGame.PrepareSerializer();
     }
 
     // The store logs its problems; the player hears of each new one once, on the notice card.
@@ -51,13 +52,14 @@ public sealed partial class PlayerInfo : Component
     }
 
     /// <summary>
-    /// <see cref="SaveProgress"/>, then the store writes its file at once instead of within the
-    /// second: for a clear, a purchase and a continue, which a stop right after must not lose.
+    /// <see cref="SaveProgress"/>, then the store hands the record to its writer at once instead of
+    /// within the second: for a clear, a purchase and a continue, which a stop right after must not
+    /// lose. The frame does not wait for the disk.
     /// </summary>
     public void SaveProgressNow()
     {
         SaveProgress();
-        if (_isDirty) app.Prefs.Flush();
+        if (_isDirty) app.Prefs.Save();
     }
 
     /// <summary>Bytes of the last produced JSON text.</summary>

@@ -55,8 +55,22 @@ public static class GameScene
         // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.
         game._ingameUi = HudTemplates.AttachHud(app);
         if (GameManager.Instance.gameMode == GameModeType.MAPTOOL && game._ingameUi != null) EditorTemplates.Attach(app, game._ingameUi);
+        PrepareEndPopups();
 
         gameNode.SetActive(true);
+    }
+
+    /// <summary>
+    /// The result, and in arcade the continue offer, come up by themselves at the end of a level;
+    /// built with the scene, their showing wakes them and builds nothing in the middle of play.
+    /// </summary>
+    private static void PrepareEndPopups()
+    {
+        var mode = GameManager.Instance.gameMode;
+        if (mode == GameModeType.MAPTOOL) return;
+        var ui = UIManager.Instance;
+        ui.preparePopup(Def.POPUP_GAMEOVER);
+        if (mode == GameModeType.ARCADE) ui.preparePopup(Def.POPUP_CONTINUE);
     }
 
     private static void AssignSounds(CGame game)

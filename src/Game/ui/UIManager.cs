@@ -95,18 +95,59 @@ public sealed partial class UIManager : Component
 
     private bool loadFromResources(string name, int extraValue, bool isPopup = false)
     {
+        var screen = build(name, isPopup, hidden: false);
+        if (screen == null) return false;
+        screen.setExtraValue(extraValue);
+        _screenList[name] = screen;
+        if (isPopup) _popupStack.Push(screen);
+        else _screenStack.Push(screen);
+        return true;
+    }
+
+    /// <summary>
+    /// Builds the popup <paramref name="name"/> now, hidden, so that showing it later only wakes it:
+    /// for a popup that comes up on its own in the middle of play (the result of a level), whose
+    /// building (images, sounds, texts) would otherwise hitch the frame it appears on. Its Awake
+    /// and OnEnable wait for the show. False when it cannot be built; nothing happens when it is already known.
+    /// </summary>
+    public bool preparePopup(string name)
+    {
+        if (_screenList.TryGetValue(name, out var known) && known.IsAlive) return true;
+        var popup = build(name, isPopup: true, hidden: true);
+        if (popup == null) return false;
+        _screenList[name] = popup;
+        return true;
+    }
+
+    private UIScreen? build(string name, bool isPopup, bool hidden)
+    {
         var path = string.Format("{0}/{1}", isPopup ? PopupFolder : ScreenFolder, name);
         var parent = app.Find(isPopup ? "UIPopup" : "UIScreen");
-        var created = app.Resources.HasTemplate(path) ? app.Resources.Instantiate(path, parent) : null;
+        if (!app.Resources.HasTemplate(path))
+        {
+            app.Log.Error(string.Format("can not load UI '{0}'", name));
+            return null;
+        }
+        // Built under a hidden holder, nothing of it wakes before it is shown.
+        Node? holder = null;
+        if (hidden)
+        {
+            holder = new Node("Preparing " + name, parent);
+            holder.SetActive(false);
+        }
+        var created = app.Resources.Instantiate(path, holder ?? parent);
         var screen = created?.GetComponent<UIScreen>();
         if (created == null || screen == null)
         {
             created?.Destroy();
+            holder?.Destroy();
             app.Log.Error(string.Format("can not load UI '{0}'", name));
-            return false;
+            return null;
         }
         created.name = name;
+        if (hidden) created.SetActive(false);
         if (!ReferenceEquals(created.parent, parent)) created.SetParent(parent, false);
+        holder?.Destroy();
         created.localScale = Vec3.One;
         var rt = created.GetComponent<RectTransform>();
         if (rt != null)
@@ -114,11 +155,7 @@ public sealed partial class UIManager : Component
             rt.offsetMin = Vec2.Zero;
             rt.offsetMax = Vec2.Zero;
         }
-        screen.setExtraValue(extraValue);
-        _screenList[name] = screen;
-        if (isPopup) _popupStack.Push(screen);
-        else _screenStack.Push(screen);
-        return true;
+        return screen;
     }
 
     /// <summary>Adds a screen that created itself under <paramref name="screenName"/> and puts it on top of the screens; a known name keeps the first one.</summary>

@@ -30,6 +30,7 @@ public sealed class LoadedRangeTests
 
         Assert.Equal(levelAfterClear, t.player.clearLevel);
         Assert.Equal(goldAfterClear, t.player.gold);
+        Assert.True(t.app.Prefs.WaitForWrites());
         Assert.Equal(goldAfterClear, GameChild.GoldOnDisk(t.home));
     }
 

@@ -28,6 +28,8 @@ public sealed class OutputSideTests
         Directory.CreateDirectory(blocker);
         t.player.gold = 123;
         t.player.SaveProgressNow();
+        // The writer thread's answer is in before the first frame looks for it.
+        t.app.Prefs.WaitForWrites();
 
         int shown = 0;
         for (int i = 0; i < 600; i++)
@@ -39,8 +41,11 @@ public sealed class OutputSideTests
         Assert.Equal(1, shown);
         Assert.Equal(1, t.app.Log.Entries.Count(e => e.Message.StartsWith("preferences not saved", StringComparison.Ordinal)));
 
+        // Every try in flight has ended, so the next one is the first after the way is clear.
+        t.app.Prefs.WaitForWrites();
         Directory.Delete(blocker);
         t.Steps(60);
+        Assert.True(t.app.Prefs.WaitForWrites());
         Assert.Equal(123, GameChild.GoldOnDisk(box.Home));
         box.AssertOutsideUntouched();
     }

@@ -35,13 +35,14 @@ public sealed class StopSignalTests
     [InlineData("clear")]
     [InlineData("purchase")]
     [InlineData("continue")]
-    public void A_clear_a_purchase_and_a_continue_reach_the_disk_before_the_next_frame(string what)
+    public void A_clear_a_purchase_and_a_continue_go_to_the_disk_without_waiting_for_a_later_frame(string what)
     {
         var mode = what == "continue" ? GameModeType.ARCADE : GameModeType.STAGE;
         using var t = new RulesTestApp(mode, 1, p => { p.gold = 1000; p.SaveProgressNow(); });
         var game = t.game;
         game._resultFoldCount = game._moveLimit;
         t.Seconds(2f);
+        Assert.True(t.app.Prefs.WaitForWrites());
         int before = GameChild.GoldOnDisk(t.home);
         switch (what)
         {
@@ -57,11 +58,15 @@ public sealed class StopSignalTests
                 t.Seconds(3f);
                 var offer = t.app.FindObjectOfType<ContinuePopup>();
                 Assert.NotNull(offer);
+                Assert.True(t.app.Prefs.WaitForWrites());
                 before = GameChild.GoldOnDisk(t.home);
                 offer!.ButtonContinue();
                 break;
         }
-        // No frame has run since: a stop (or a power cut) here must not lose it.
+        // No frame has run since, and none has to: the record is already with the writer thread,
+        // which puts it on disk by itself; waiting for that thread here runs no frame.
+        Assert.False(t.app.Prefs.IsDirty);
+        Assert.True(t.app.Prefs.WaitForWrites());
         Assert.Equal(t.player.gold, GameChild.GoldOnDisk(t.home));
         Assert.NotEqual(before, GameChild.GoldOnDisk(t.home));
     }

@@ -192,7 +192,7 @@ public sealed class GdprManager : Component
     public void setCountry(string value)
     {
         app.Prefs.SetString(GDPR_COUNTRY, value ?? "");
-        app.Prefs.Flush();
+        app.Prefs.Save();
     }
 
     public bool getGdprCheckOn() => app.Prefs.GetInt(GDPR_CHECK_ON, 1) != 0;
@@ -219,6 +219,6 @@ public sealed class GdprManager : Component
     private void SetInt(string key, int value)
     {
         app.Prefs.SetInt(key, value);
-        app.Prefs.Flush();
+        app.Prefs.Save();
     }
 }

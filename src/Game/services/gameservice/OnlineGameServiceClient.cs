@@ -49,7 +49,7 @@ public sealed class OnlineGameServiceClient : IGameServiceClient
     {
         // The token stays, so signing in again reclaims the same name; only the silent sign-in stops.
         Prefs.SetInt(PREF_SIGNED_IN, 0);
-        Prefs.Flush();
+        Prefs.Save();
         _userName = "";
     }
 
@@ -142,7 +142,7 @@ public sealed class OnlineGameServiceClient : IGameServiceClient
             Prefs.SetString(PREF_NAME, newName);
             Prefs.SetString(PREF_PLAYER, TryString(reply, "playerId", out var id) ? id : "");
             Prefs.SetInt(PREF_SIGNED_IN, 1);
-            Prefs.Flush();
+            Prefs.Save();
             _userName = newName;
             done(true);
             yield break;
@@ -214,7 +214,7 @@ public sealed class OnlineGameServiceClient : IGameServiceClient
     {
         Prefs.DeleteKey(PREF_TOKEN);
         Prefs.SetInt(PREF_SIGNED_IN, 0);
-        Prefs.Flush();
+        Prefs.Save();
     }
 
     private static bool IsId(string id)

@@ -63,7 +63,7 @@ public sealed class UmpManager : Component
             return false;
         }
         app.Prefs.SetString(TCF_PURPOSE_CONSENTS, consents);
-        app.Prefs.Flush();
+        app.Prefs.Save();
         app.Log.Info("consent stored: " + consents);
         return true;
     }
