@@ -119,9 +119,9 @@ public static partial class PopupTemplates
     /// <summary>A row that steps through a few choices when pressed; the label of the current choice, on its right, is returned.</summary>
     private static Text ChoiceRow(Node page, string name, string icon, int id, float y, Action onClick)
     {
-        var row = Row(page, name, icon, id, onClick, 205f);
+        var row = Row(page, name, icon, id, onClick, 195f);
         row.rectTransform.anchoredPosition = new Vec2(0, y);
-        return UIArt.MakeLabel("Choice", row.node, "", new Vec2(RowWidth * 0.5f - 81, 0), new Vec2(130, 44), 20, UIArt.TextPrimary,
+        return UIArt.MakeLabel("Choice", row.node, "", new Vec2(RowWidth * 0.5f - 86, 0), new Vec2(140, 44), 20, UIArt.TextPrimary,
             align: TextAnchor.MiddleRight);
     }
 
