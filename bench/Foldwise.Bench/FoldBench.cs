@@ -41,5 +41,5 @@ public class FoldBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _app.Dispose();
+    public void Cleanup() => Sheets.Stop(_app);
 }

@@ -36,5 +36,5 @@ public class SheetDrawBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _app.Dispose();
+    public void Cleanup() => Sheets.Stop(_app);
 }

@@ -19,6 +19,14 @@ internal static class Sheets
         return (app, game, Camera.main!);
     }
 
+    /// <summary>Ends the app of <see cref="Start"/> and removes its data folder.</summary>
+    public static void Stop(App app)
+    {
+        var home = app.HomeDir;
+        app.Dispose();
+        try { Directory.Delete(home, recursive: true); } catch (IOException) { }
+    }
+
     /// <summary>A fan of long folds through the centre, so that a later drag crosses every piece.</summary>
     public static void Fold(App app, CGame game, Camera cam, int pieces)
     {

@@ -38,7 +38,9 @@ public static class GameHost
     internal static int Run(string[] args, Action<App>? register)
     {
         if (args.Length >= 2 && args[0] == "levels" && args[1] == "check")
-            return MissingTextLibrary() ? 1 : LevelCheck.Run(args[2..], Console.Out);
+            return MissingTextLibrary() ? 1 : LevelCheck.RunInToolRuntime(args[2..]) ?? LevelCheck.Run(args[2..], Console.Out);
+        if (args.Length >= 2 && args[0] == "levels" && args[1] is "export" or "import")
+            return LevelShare.Run(args[1..], Console.Out, Console.Error);
         if (!LaunchOptions.TryParse(args, out var o, out var error))
         {
             Console.Error.WriteLine("foldwise: " + error + " (see --help)");
@@ -218,6 +220,7 @@ public static class GameHost
                 _ => GameModeType.STAGE,
             };
         if (o.Level is { } level) gm.level = level;
+        if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
     }
 
     /// <summary>

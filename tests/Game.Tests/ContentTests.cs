@@ -29,6 +29,18 @@ public sealed class ContentTests
         Assert.Equal("480 levels, 0 failed", lines[^1].TrimEnd());
     }
 
+    [Theory]
+    [InlineData(0, "480 levels, 0 failed", "--workers", "4")]
+    [InlineData(2, "levels check: unknown argument '--fast'", "--fast")]
+    public void The_built_game_checks_in_a_process_of_its_own_and_passes_on_its_output_and_code(int code, string line, params string[] args)
+    {
+        // The game starts itself again under the check's own runtime settings; a slip there shows
+        // as a lost line, a lost exit code or a check that never ends.
+        using var game = Safety.GameChild.Game(["levels", "check", .. args]);
+        Assert.Equal(code, game.Exit());
+        Assert.Contains(line, game.Lines);
+    }
+
     [Fact]
     public void The_command_reports_each_broken_level_and_fails()
     {

@@ -40,6 +40,8 @@ public sealed partial class CGame
         var player = PlayerInfo.Instance;
         if (gm.gameMode == GameModeType.ARCADE)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "ArcadeEnter");
+        else if (gm.isDaily)
+            Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "DailyEnter");
         else if (gm.gameMode == GameModeType.STAGE)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "StageEnter Level " + gm.level);
 
@@ -68,7 +70,8 @@ public sealed partial class CGame
             _ingameUi?.SetTextRound(1);
         }
 
-        LoadLevel(gm.gameMode, gm.level);
+        // The daily puzzle is an arcade level played by the stage rules.
+        LoadLevel(gm.isDaily ? GameModeType.ARCADE : gm.gameMode, gm.level);
         TellIfUnreadable();
 
         _resultFoldCount = _moveLimit;
@@ -81,7 +84,7 @@ public sealed partial class CGame
         ColourSheet(skin, shade);
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
 
-        if (gm.gameMode == GameModeType.STAGE)
+        if (gm.gameMode == GameModeType.STAGE && !gm.isDaily)
         {
             if ((gm.level == 5 && player.reviweCounting == 0)
                 || (gm.level == 10 && !player.isReview && player.reviweCounting == 1))

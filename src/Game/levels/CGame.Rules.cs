@@ -54,7 +54,8 @@ public sealed partial class CGame
 
         int stars = GradeStars(percent);
         stageClearCount = stars;
-        if (stars == Def.PERFECT) player.stagePerfect += 1;
+        bool daily = gm.isDaily;
+        if (stars == Def.PERFECT && !daily) player.stagePerfect += 1;
         if (stars > 0)
         {
             isClear = true;
@@ -69,8 +70,14 @@ public sealed partial class CGame
             return;
         }
 
-        Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, Def.SCREEN_STAGE_RESULT + " Level " + gm.level);
         SoundManager.PlaySound(_soundClear, 1f);
+        if (daily)
+        {
+            // Kept apart from the stage progress: no stage unlocks, no ruby, no leaderboard.
+            gm.daily.Solved(gm.dailyDate!.Value, stars);
+            return;
+        }
+        Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, Def.SCREEN_STAGE_RESULT + " Level " + gm.level);
         RecordStageResult(gm.level, stars);
         gm.CheckUnlockAchievement();
         if (gm.isSignin) Adapter.Instance.send(MESSAGE.LEADER_UPLOAD, Def.LEADER_STAGE, player.clearLevel);

@@ -11,6 +11,12 @@ public sealed partial class CGame
         if (isInterstial) return;
         SoundManager.PlaySound(_soundButton, 1f);
         var gm = GameManager.Instance;
+        // The daily puzzle has no next level: one a day.
+        if (gm.isDaily)
+        {
+            UIManager.Instance.changeScene(Def.SCENE_MAIN);
+            return;
+        }
         gm.level += 1;
         if (gm.level > Def.MAX_STAGE)
         {

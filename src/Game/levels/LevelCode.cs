@@ -10,7 +10,8 @@ namespace Foldwise;
 /// compressed with Brotli, and a CRC-32 of all bytes before it; the whole in base64url without
 /// padding. Every version keeps the checksum last, so a code from a newer game reads as
 /// "unknown version" and a changed one as "damaged". A decoded level must then read through
-/// <see cref="MapTools.CheckTexts"/>, so a code can hold nothing a damaged shipped file could not.
+/// <see cref="PlayerLevels.Check"/> (the game's level reader and what play needs), so a code can
+/// hold nothing a damaged shipped file could not.
 /// </summary>
 public static class LevelCode
 {
@@ -94,8 +95,13 @@ public static class LevelCode
         var hint = payload.AsSpan(split);
         var hintText = MapTools.ReadContainer(hint, out problem);
         if (hintText == null) { problem = "hint file " + problem; error = LevelCodeError.BadLevel; return false; }
-        problem = MapTools.CheckTexts(levelText, hintText);
-        if (problem != null) { error = LevelCodeError.BadLevel; return false; }
+        if (PlayerLevels.Check(levelText, hintText, out var detail) != PlayerLevelError.None)
+        {
+            problem = detail;
+            error = LevelCodeError.BadLevel;
+            return false;
+        }
+        problem = null;
         levelFile = payload[..split];
         hintFile = hint.ToArray();
         return true;

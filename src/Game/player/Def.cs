@@ -43,6 +43,7 @@ public static partial class Def
     public const string SCREEN_CI = "INTRO";
     public const string SCREEN_MAIN = "MAIN";
     public const string SCREEN_STAGE = "STAGE";
+    public const string SCREEN_DAILY = "DAILY";
     public const string SCREEN_ARCADE = "ARCADE";
 
     // Analytics event names.

@@ -16,7 +16,8 @@ public static class MainScene
     public static void Build(App app)
     {
         _ = PlayerInfo.Instance;
-        _ = GameManager.Instance;
+        // Back on the stage list, whatever is started next is not the daily puzzle unless it says so.
+        GameManager.Instance.dailyDate = null;
         HudTemplates.EnsureDigitSprites(app);
         _ = Adapter.Instance;
         _ = InputManager.Instance;

@@ -38,7 +38,7 @@ public static partial class HudTemplates
 
         ui._stage = new Node("Stage", top);
         ui._stage.AddComponent<RectTransform>().Stretch();
-        ui._texStageLevel = Label(ui._stage, "Level", "Level 1", 40, true, TextPrimary, TextAnchor.MiddleLeft,
+        ui._texStageLevel = Label(ui._stage, "Level", "Level 1", UIIngame.LEVEL_FONT_SIZE, true, TextPrimary, TextAnchor.MiddleLeft,
             new Vec2(0, 1), new Vec2(44, LevelY), new Vec2(320, 60));
 
         ui._arcade = new Node("Arcade", top);

@@ -10,7 +10,8 @@ public sealed partial class UIIngame
     protected override void Start()
     {
         var mode = GameManager.Instance.gameMode;
-        if (mode == GameModeType.STAGE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_STAGE);
+        if (GameManager.Instance.isDaily) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_DAILY);
+        else if (mode == GameModeType.STAGE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_STAGE);
         else if (mode == GameModeType.ARCADE) Adapter.Instance.send(MESSAGE.ANALYTICS_SCREEN, Def.SCREEN_ARCADE);
     }
 
@@ -49,7 +50,8 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                if (_texStageLevel != null) _texStageLevel.text = XmlLocalization.Format(TextId.HUD_LEVEL, gm.level);
+                // The daily puzzle's name runs longer than "Level 12" in some languages.
+                TextFit.Set(_texStageLevel, gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level), LEVEL_FONT_SIZE);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);

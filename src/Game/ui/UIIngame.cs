@@ -15,6 +15,8 @@ public sealed partial class UIIngame : UIScreen
     public CNumber? _numPercent;
     public Text? _textMoveCount;
     public Text? _texStageLevel;
+    /// <summary>The designed type size of <see cref="_texStageLevel"/>.</summary>
+    public const int LEVEL_FONT_SIZE = 40;
     public Text? _texArcadeScore;
     public Text? _texArcadeBestScore;
     public Text? _texArcadeRound;

@@ -7,11 +7,18 @@ public sealed class LevelCodeTests
 {
     private const string Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_";
 
-    /// <summary>A one-fold level: the right half over onto the left, the target the left half.</summary>
-    public static readonly string SmallLevel = Grid.GridFixture.GridText(900, k => k % 30 < 15)
+    private const string SolvedSheet = "@1|(0,2,0)|(-2,2,0)|(-2,-2,0)|(0,-2,0)@2|(0,2,0)|(-2,2,0)|(-2,-2,0)|(0,-2,0)";
+
+    /// <summary>A one-fold level: the right half over onto the left, the target exactly the cells the folded sheet covers.</summary>
+    public static readonly string SmallLevel = Grid.GridFixture.GridText(900, Covered(SolvedSheet))
         + "#(0,-2,0)|(-2,-2,0)|(-2,2,0)|(0,2,0)|(0,-2,0)";
-    public static readonly string SmallHint = "#@1|(0,2,0)|(-2,2,0)|(-2,-2,0)|(0,-2,0)@2|(0,2,0)|(-2,2,0)|(-2,-2,0)|(0,-2,0)"
-        + "#@1|(-2,2,0)|(2,2,0)|(2,-2,0)|(-2,-2,0)";
+    public static readonly string SmallHint = "#" + SolvedSheet + "#@1|(-2,2,0)|(2,2,0)|(2,-2,0)|(-2,-2,0)";
+
+    private static Func<int, bool> Covered(string sheet)
+    {
+        var bits = LevelCheck.SampleBits(MapTools.ParseSheet(sheet));
+        return k => (bits[k >> 6] & (1UL << (k & 63))) != 0;
+    }
 
     private static string Data(string path) => Path.Combine(AppContext.BaseDirectory, "data", path + ".bytes");
 
@@ -142,34 +149,5 @@ public sealed class LevelCodeTests
         Assert.True(bomb.Length < 1000, "bomb of " + bomb.Length + " characters");
         AssertRefused(bomb, LevelCodeError.TooLong);
         AssertRefused(Frame(LevelCode.VERSION, new byte[LevelCode.MAX_UNPACKED_BYTES + 1]), LevelCodeError.TooLong);
-    }
-
-    public static TheoryData<string, string, string> BadTexts => new()
-    {
-        { "empty level text", "", SmallHint },
-        { "empty hint text", SmallLevel, "" },
-        { "grid of fewer cells", Grid.GridFixture.GridText(899, k => k < 50), SmallHint },
-        { "grid without a target", Grid.GridFixture.GridText(900, _ => false), SmallHint },
-        { "grid record empty, as a save without the grid writes", "#(0,0,0)|(1,0,0)|(0,1,0)", SmallHint },
-        { "outline point of two numbers", SmallLevel + "#(0,0)|(1,0,0)", SmallHint },
-        { "outline point infinite", SmallLevel + "#(Infinity,0,0)|(1,0,0)", SmallHint },
-        { "hint text without #", SmallLevel, SmallHint[1..] },
-        { "hint record without a piece", SmallLevel, "##@1|(-2,2,0)|(2,2,0)|(2,-2,0)|(-2,-2,0)" },
-        { "piece of two corners", SmallLevel, "#@1|(0,2,0)|(-2,2,0)#@1|(-2,2,0)|(2,2,0)|(2,-2,0)|(-2,-2,0)" },
-        { "depth not a number", SmallLevel, SmallHint.Replace("@2|", "@two|", StringComparison.Ordinal) },
-    };
-
-    [Theory]
-    [MemberData(nameof(BadTexts))]
-    public void Texts_that_do_not_read_as_a_playable_level_are_named(string what, string level, string hint)
-    {
-        _ = what;
-        Assert.NotNull(MapTools.CheckTexts(level, hint));
-    }
-
-    [Fact]
-    public void The_small_fixture_level_reads()
-    {
-        Assert.Null(MapTools.CheckTexts(SmallLevel, SmallHint));
     }
 }

@@ -31,6 +31,8 @@ internal static class ScreenWalk
         player.gold = 1240;
         player.bestScore = 4200;
         for (int i = 0; i < 13; i++) player.clearGradle[i] = 1 + i % 3;
+        var today = new DateOnly(2026, 12, 24);
+        f.game.daily.Clock = new FixedDateClock(today);
 
         void Stop(string name, int frames = Settle)
         {
@@ -51,6 +53,11 @@ internal static class ScreenWalk
         // The stage list, and every popup a template exists for.
         f.Open();
         Stop("stage-list");
+        // The daily puzzle's card solved, with a streak behind it.
+        f.game.daily.Solved(today.AddDays(-1), 2);
+        f.game.daily.Solved(today, 3);
+        f.app.FindObjectOfType<DailyEntry>()!.Refresh();
+        Stop("stage-list-daily-solved", 2);
         foreach (var popup in PopupNames(f.app))
         {
             if (InGame.Contains(popup)) continue;
@@ -110,7 +117,9 @@ internal static class ScreenWalk
         CloseAll();
 
         // The notice card over everything: saving switched off, saving failing, a second start.
-        foreach (var id in new[] { PlayerInfo.TEXT_SAVING_OFF, PlayerInfo.TEXT_SAVE_FAILING, BusyCard.TEXT_BUSY })
+        foreach (var id in new[] { PlayerInfo.TEXT_SAVING_OFF, PlayerInfo.TEXT_SAVE_FAILING, BusyCard.TEXT_BUSY,
+            TextId.CODE_NOT_MADE, TextId.CODE_DAMAGED, TextId.CODE_TOO_LONG, TextId.CODE_UNKNOWN_VERSION, TextId.CODE_BAD_LEVEL,
+            TextId.CODE_CLIPBOARD_EMPTY, TextId.CODE_IMPORTED, TextId.CODE_NOT_SAVED })
         {
             NoticeCard.Instance.Show(XmlLocalization.GetValue(id), 0.5f);
             Stop("notice-" + id, 10);
@@ -130,6 +139,9 @@ internal static class ScreenWalk
         CGame.Instance!.isFoldingStop = true;
         f.ui.showPopup(Def.POPUP_PAUSE);
         Stop(Def.POPUP_PAUSE);
+        f.Popup(Def.POPUP_PAUSE)!.GetComponent<PausePopup>()!.ButtonCopyCode();
+        Stop(Def.POPUP_PAUSE + "-code-copied", 10);
+        f.Seconds(LevelShare.COPIED_SECONDS + 0.5f);
         f.ui.showPopup(Def.POPUP_PAUSEQUIT);
         Stop(Def.POPUP_PAUSEQUIT);
         CloseAll();
@@ -161,6 +173,19 @@ internal static class ScreenWalk
         f.app.Replay = null;
         Stop("stage-cleared", 90);
         CloseAll();
+
+        // The daily puzzle: its display, and its result, which leads to no next level.
+        f.game.StartDaily();
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        Stop("daily-level");
+        CGame.Instance!.isFoldingStop = true;
+        CGame.Instance.percent = 100;
+        CGame.Instance.stageClearCount = Def.PERFECT;
+        CGame.Instance.isClear = true;
+        f.ui.showPopup(Def.POPUP_GAMEOVER);
+        Stop(Def.POPUP_GAMEOVER + "-daily");
+        CloseAll();
+        f.game.dailyDate = null;
 
         // An arcade run: its display, the continue offer, the summary.
         f.game.gameMode = GameModeType.ARCADE;

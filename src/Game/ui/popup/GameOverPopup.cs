@@ -55,7 +55,7 @@ public sealed class GameOverPopup : UIScreen
             Show(_imgStageFailed?.node, false);
             Show(_btnStageExit?.node, true);
             Show(_btnStageRegame?.node, true);
-            Show(_btnStageNext?.node, true);
+            Show(_btnStageNext?.node, !GameManager.Instance.isDaily);
         }
         else
         {

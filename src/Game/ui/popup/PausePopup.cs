@@ -10,6 +10,8 @@ public sealed class PausePopup : UIScreen
     public Button? _btnBgSound;
     public Image? _imgMenu;
     public Image? _imgContinue;
+    /// <summary>Copies the level's code; hidden in the editor, whose level is not saved yet.</summary>
+    public Button? _btnCopyCode;
 
     public Sprite? _sprSoundOn_en, _sprSoundOn_ko, _sprSoundOn_ja;
     public Sprite? _sprSoundOff_en, _sprSoundOff_ko, _sprSoundOff_ja;
@@ -27,6 +29,14 @@ public sealed class PausePopup : UIScreen
         SetBgmImage();
         LocalizedSprite.Apply(_imgMenu, _sprMenu_en, _sprMenu_ko, _sprMenu_ja);
         LocalizedSprite.Apply(_imgContinue, _sprContinue_en, _sprContinue_ko, _sprContinue_ja);
+        _btnCopyCode?.node.SetActive(GameManager.Instance.gameMode != GameModeType.MAPTOOL);
+    }
+
+    /// <summary>The level's code to the clipboard, to share with someone who has the game.</summary>
+    public void ButtonCopyCode()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        LevelShare.CopyPlaying(app);
     }
 
     public void ButtonSound()

@@ -17,7 +17,7 @@ public static partial class PopupTemplates
 
     private static Node Pause(Node? parent)
     {
-        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(580, 560));
+        var f = PopupFrame.Create(Def.POPUP_PAUSE, parent, new Vec2(580, 620));
         var p = Popup<PausePopup>(f);
         p._soundButton = AudioClip.Load("Sounds/button");
         (p._sprSoundOn_en, p._sprSoundOn_ko, p._sprSoundOn_ja) = Faces("sound_on");
@@ -27,12 +27,26 @@ public static partial class PopupTemplates
         (p._sprMenu_en, p._sprMenu_ko, p._sprMenu_ja) = Faces("menu");
         (p._sprContinue_en, p._sprContinue_ko, p._sprContinue_ja) = Faces("continue");
         var face = f.Face;
-        Caption(face, "Title", "pause", new Vec2(0, 210));
-        p._btnSound = UIArt.MakeCaptionButton("ButtonSound", face, "sound_on", "en", new Vec2(0, 80), p.ButtonSound).node.GetComponent<Button>();
-        p._btnBgSound = UIArt.MakeCaptionButton("ButtonBgSound", face, "music_on", "en", new Vec2(0, -40), p.ButtonBgSound).node.GetComponent<Button>();
-        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-140, -190), p.ButtonMenu);
-        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(140, -190), p.ButtonContinue);
+        Caption(face, "Title", "pause", new Vec2(0, 240));
+        p._btnSound = UIArt.MakeCaptionButton("ButtonSound", face, "sound_on", "en", new Vec2(0, 115), p.ButtonSound).node.GetComponent<Button>();
+        p._btnBgSound = UIArt.MakeCaptionButton("ButtonBgSound", face, "music_on", "en", new Vec2(0, -5), p.ButtonBgSound).node.GetComponent<Button>();
+        p._imgMenu = UIArt.MakeCaptionButton("ButtonMenu", face, "menu", "en", new Vec2(-140, -150), p.ButtonMenu);
+        p._imgContinue = UIArt.MakeCaptionButton("ButtonContinue", face, "continue", "en", new Vec2(140, -150), p.ButtonContinue);
+        p._btnCopyCode = CopyCodeRow(face, new Vec2(0, -248), p.ButtonCopyCode);
         return f.Finish();
+    }
+
+    // A quiet row under the card's buttons: the share sign and its words, one hit target for both.
+    private static Button CopyCodeRow(Node face, Vec2 pos, Action onClick)
+    {
+        var row = UIArt.MakeButton("ButtonCopyCode", face, "Popup/panel", pos, onClick, new Vec2(440, 64));
+        row.node.GetComponent<Image>()!.color = new Rgba(1, 1, 1, 0);
+        var icon = UIArt.MakeImage("Icon", row.node, "Hud/btn_share", new Vec2(-180, 0), new Vec2(52, 52));
+        icon.raycastTarget = false;
+        var label = UIArt.MakeLabel("Text", row.node, "", new Vec2(34, 0), new Vec2(360, 52), 26, UIArt.TextSecondary, align: TextAnchor.MiddleLeft);
+        label.raycastTarget = false;
+        LocalizedText.On(label, TextId.CODE_COPY);
+        return row;
     }
 
     private static Node PauseQuit(Node? parent)

@@ -15,7 +15,9 @@ public static class StageSelectTemplate
     public const float RowHeight = 190f;
     public const float SlotSpacing = 153f;
     public const float HeaderHeight = 262f;
-    public const float ViewHeight = 850f;
+    /// <summary>The band under the header that holds the daily puzzle's card; the list starts below it.</summary>
+    public const float DailyHeight = 100f;
+    public const float ViewHeight = 850f - DailyHeight;
 
     private static readonly Rgba Desk = Rgba.FromHex("#F6F1E7");
     private static readonly Rgba DeskWell = new(0.955f, 0.95f, 0.935f, 1f);
@@ -38,6 +40,7 @@ public static class StageSelectTemplate
         ui._rowCount = PerRow;
 
         BuildHeader(root, ui);
+        BuildDaily(root);
         ui._scroll = BuildList(root);
         BuildFooter(root, ui);
 
@@ -81,9 +84,32 @@ public static class StageSelectTemplate
         ui._imgBtnVideoOff = UIArt.MakeImage("ImgVideoOff", h, "Hud/btn_play_disabled", new Vec2(300, -64), new Vec2(80, 80));
     }
 
+    private static void BuildDaily(Node root)
+    {
+        var band = UIArt.Rect("Daily", root, new Vec2(0, -HeaderHeight - DailyHeight * 0.5f + 6f), new Vec2(664, 84));
+        UIArt.Anchor(band, new Vec2(0.5f, 1f));
+        var n = band.node;
+        n.SetActive(false);
+        var entry = n.AddComponent<DailyEntry>();
+        var card = UIArt.MakeButton("Card", n, "Popup/panel", Vec2.Zero, entry.Play, new Vec2(664, 84));
+        card.node.GetComponent<Image>()!.color = DeskWell;
+        var title = UIArt.MakeLabel("TextTitle", n, "", new Vec2(-82, 16), new Vec2(460, 40), 30, UIArt.TextPrimary, align: TextAnchor.MiddleLeft);
+        LocalizedText.On(title, TextId.DAILY_TITLE);
+        entry._textDate = UIArt.MakeLabel("TextDate", n, "", new Vec2(-82, -20), new Vec2(460, 32), 22, UIArt.TextSecondary, align: TextAnchor.MiddleLeft);
+        entry._sprStarOn = UIArt.LoadSprite("Stars/star_small");
+        entry._sprStarOff = UIArt.LoadSprite("Stars/star_small_empty");
+        entry._stars = new Image[3];
+        for (int i = 0; i < 3; i++) entry._stars[i] = UIArt.MakeImage("Star" + i, n, "Stars/star_small", new Vec2(196 + 44 * i, 0), new Vec2(40, 40));
+        entry._play = UIArt.MakeImage("Play", n, "Hud/btn_play", new Vec2(280, 0), new Vec2(64, 64)).node;
+        entry._soundButton = AudioClip.Load("Sounds/button");
+        // Only the card takes the tap; what is drawn on it lets it through.
+        foreach (var g in n.GetComponentsInChildren<Graphic>(true)) if (g.node != card.node) g.raycastTarget = false;
+        n.SetActive(true);
+    }
+
     private static ScrollController BuildList(Node root)
     {
-        var view = UIArt.Rect("ViewPort", root, new Vec2(0, -HeaderHeight - ViewHeight * 0.5f), new Vec2(720, ViewHeight));
+        var view = UIArt.Rect("ViewPort", root, new Vec2(0, -HeaderHeight - DailyHeight - ViewHeight * 0.5f), new Vec2(720, ViewHeight));
         UIArt.Anchor(view, new Vec2(0.5f, 1f));
         view.node.AddComponent<RectMask>();
 
