@@ -14,6 +14,14 @@ internal static class AllocProbe
         Console.WriteLine($"allocated {bytes} bytes over {frames} frames ({bytes / (double)frames:F1} per frame)");
         var (tris, quads) = b.LastFrameDraws();
         Console.WriteLine($"last frame drew {tris} triangles and {quads} quads");
+
+        // The same frames with --frame-log's buffer filling (and a block written): it must add nothing.
+        var logged = b.WithFrameLog();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        const int loggedFrames = 5000;
+        for (int i = 0; i < loggedFrames; i++) b.Step();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"with the frame log: allocated {bytes} bytes over {loggedFrames} frames ({bytes / (double)loggedFrames:F1} per frame), {logged.Frames} frames logged");
         b.Cleanup();
     }
 }

@@ -123,6 +123,9 @@ public class FrameBench
     [Benchmark]
     public void Step() => _app.Step();
 
+    /// <summary>Logs every frame's logic time from now on into a file of the bench's data folder (removed with it).</summary>
+    public FrameLog WithFrameLog() => _app.FrameLog = new FrameLog(Path.Combine(_home, "frames.txt"), _app.Log);
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -27,28 +27,43 @@ internal static class Sheets
         try { Directory.Delete(home, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>A fan of long folds through the centre, so that a later drag crosses every piece.</summary>
+    /// <summary>
+    /// Folds the sheet into exactly <paramref name="pieces"/> pieces, with long folds through the
+    /// middle so that a later drag there crosses many of them. Each step tries a batch of random
+    /// folds (each undone) and keeps the one that brings the count nearest the target without
+    /// passing it; a step with none steps back one fold. Fails loudly rather than measure another count.
+    /// </summary>
     public static void Fold(App app, CGame game, Camera cam, int pieces)
     {
         var rng = new Random(7);
-        int overshoots = 0;
-        for (int attempt = 0; attempt < 3000 && game.m_ListPaper.Count != pieces; attempt++)
+        for (int step = 0; step < 60 && game.m_ListPaper.Count != pieces; step++)
         {
-            var lo = game._paperPivots[7];
-            var hi = game._paperPivots[0];
-            var from = new Vec2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
-            var to = new Vec2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f) + new Vec2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
-            int before = game._foldCount;
-            Drag(app, game, cam, from, to);
-            if (game._foldCount == before) continue;
-            if (game.m_ListPaper.Count > pieces || game._foldCount > 12)
+            int bestSeed = -1, best = game.m_ListPaper.Count;
+            for (int trial = 0; trial < 24 && best != pieces; trial++)
             {
+                int seed = rng.Next();
+                if (!TryFold(app, game, cam, seed)) continue;
+                int count = game.m_ListPaper.Count;
                 game.Undo();
-                // Stuck just short of the count: go back one more fold now and then.
-                if (++overshoots % 40 == 0) game.Undo();
+                if (count <= pieces && count > best) { best = count; bestSeed = seed; }
             }
+            if (bestSeed >= 0) TryFold(app, game, cam, bestSeed);
+            else if (game._foldCount > 0) game.Undo();
         }
         if (game.m_ListPaper.Count != pieces) throw new InvalidOperationException("no sheet of " + pieces + " pieces, " + game.m_ListPaper.Count + " after " + game._foldCount + " folds");
+    }
+
+    // One fold from a random point of the sheet's box towards near its middle; false when it folded nothing.
+    private static bool TryFold(App app, CGame game, Camera cam, int seed)
+    {
+        var rng = new Random(seed);
+        var lo = game._paperPivots[7];
+        var hi = game._paperPivots[0];
+        var from = new Vec2(lo.X + (float)rng.NextDouble() * (hi.X - lo.X), lo.Y + (float)rng.NextDouble() * (hi.Y - lo.Y));
+        var to = new Vec2((lo.X + hi.X) * 0.5f, (lo.Y + hi.Y) * 0.5f) + new Vec2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+        int before = game._foldCount;
+        Drag(app, game, cam, from, to);
+        return game._foldCount != before;
     }
 
     public static Vec2 Centre(CGame game)

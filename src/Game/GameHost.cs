@@ -220,7 +220,9 @@ public static class GameHost
                 _ => GameModeType.STAGE,
             };
         if (o.Level is { } level) gm.level = level;
-        if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
+        if (o.Mode == LaunchOptions.ModeCreate) gm.StartMaker();
+        else if (o.Mode == LaunchOptions.ModeMine) gm.PlayMyLevel(Math.Max(1, o.Level ?? 1));
+        else if (o.Mode == LaunchOptions.ModeDaily) gm.StartDaily();
     }
 
     /// <summary>
@@ -253,30 +255,23 @@ public static class GameHost
             app.Replay = InputReplay.Load(o.Replay, app.Log);
             app.Log.Info("replaying input from " + o.Replay + " (streamed; frame lines capped at " + InputReplay.MAX_LINE_BYTES + " bytes)");
         }
+        // As with --trace: an output file that cannot be written is said once, and the game goes on.
         if (o.Record != null)
-        {
-            // As with --trace: a recording that cannot be written is said once, and the game goes on.
-            try
-            {
-                app.Recorder = new InputRecorder(o.Record, app.Log);
-                app.Log.Info("recording input to " + o.Record);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                app.Log.Notice("input recording not started, the game goes on: " + o.Record + " (" + e.Message + ")");
-            }
-        }
+            OpenOutput(app, o.Record, "input recording", "recording input to ", path => app.Recorder = new InputRecorder(path, app.Log));
         if (o.FrameLog != null)
+            OpenOutput(app, o.FrameLog, "frame log", "logging each frame's logic time to ", path => app.FrameLog = new FrameLog(path, app.Log));
+    }
+
+    private static void OpenOutput(App app, string path, string what, string started, Action<string> open)
+    {
+        try
         {
-            try
-            {
-                app.FrameLog = new FrameLog(o.FrameLog, app.Log);
-                app.Log.Info("logging each frame's logic time to " + o.FrameLog);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                app.Log.Notice("frame log not started, the game goes on: " + o.FrameLog + " (" + e.Message + ")");
-            }
+            open(path);
+            app.Log.Info(started + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            app.Log.Notice(what + " not started, the game goes on: " + path + " (" + e.Message + ")");
         }
     }
 

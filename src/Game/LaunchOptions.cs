@@ -9,7 +9,7 @@ namespace Foldwise;
 /// </summary>
 public sealed partial class LaunchOptions
 {
-    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor", ModeDaily = "daily";
+    public const string ModeStage = "stage", ModeArcade = "arcade", ModeEditor = "editor", ModeDaily = "daily", ModeCreate = "create", ModeMine = "mine";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -28,7 +28,7 @@ public sealed partial class LaunchOptions
     public string? FrameLog { get; private set; }
     /// <summary>The first scene instead of the game's usual one.</summary>
     public string? Scene { get; private set; }
-    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/>, <see cref="ModeDaily"/> or null.</summary>
+    /// <summary><see cref="ModeStage"/>, <see cref="ModeArcade"/>, <see cref="ModeEditor"/>, <see cref="ModeDaily"/>, <see cref="ModeCreate"/>, <see cref="ModeMine"/> or null.</summary>
     public string? Mode { get; private set; }
     public int? Level { get; private set; }
     public int? Width { get; private set; }
@@ -57,7 +57,9 @@ public sealed partial class LaunchOptions
           --trace FILE       append every touch and committed fold to FILE (one JSON object a line)
           --frame-log FILE   write each frame's number and logic time in microseconds to FILE
           --scene NAME       start in this scene
-          --mode MODE        stage, arcade, editor or daily (today's daily puzzle)
+          --mode MODE        stage, arcade, editor (the designer's, writing into a checkout),
+                             daily (today's daily puzzle), create (a level of your own
+                             on a blank sheet) or mine (your own level N)
           --level N          level to open
           --size WxH         window size in pixels, for example 720x1280 or 1080x1920
           --autoplay         the player bot solves the level
@@ -193,8 +195,8 @@ public sealed partial class LaunchOptions
                 case "--mode":
                     {
                         var v = Value()?.ToLowerInvariant();
-                        if (v is not (ModeStage or ModeArcade or ModeEditor or ModeDaily))
-                        { error = "--mode needs stage, arcade, editor or daily, got " + Show(v); return false; }
+                        if (v is not (ModeStage or ModeArcade or ModeEditor or ModeDaily or ModeCreate or ModeMine))
+                        { error = "--mode needs stage, arcade, editor, daily, create or mine, got " + Show(v); return false; }
                         options.Mode = v;
                         break;
                     }

@@ -62,12 +62,14 @@ public sealed class RawInput
     public readonly List<Key> keysDown = new();
     public readonly HashSet<Key> keysHeld = new();
     public readonly List<RawTouch> touches = new();
+    /// <summary>Characters typed since the last poll, in order (the keyboard layout and input method applied).</summary>
+    public readonly System.Text.StringBuilder typed = new();
     /// <summary>Set when the window size changed this frame.</summary>
     public bool resized;
 
     public void Clear()
     {
-        wheel = 0; keysDown.Clear(); touches.Clear(); buttonEvents.Clear(); resized = false;
+        wheel = 0; keysDown.Clear(); touches.Clear(); buttonEvents.Clear(); typed.Clear(); resized = false;
     }
 }
 

@@ -23,6 +23,8 @@ public sealed class InputState
     public int touchCount => _touches.Count;
     public IReadOnlyList<Touch> touches => _touches;
     public IReadOnlySet<Key> keysDown => _keysDown;
+    /// <summary>Text typed this frame (empty on most frames); control characters are left out.</summary>
+    public string inputString { get; private set; } = "";
 
     public Touch GetTouch(int index) => _touches[index];
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && _held[button];
@@ -46,6 +48,7 @@ public sealed class InputState
         foreach (var k in raw.keysDown) _keysDown.Add(k);
         _keysHeld.Clear();
         foreach (var k in raw.keysHeld) _keysHeld.Add(k);
+        inputString = raw.typed.Length == 0 ? "" : Printable(raw.typed);
 
         _touches.Clear();
         _curTouches.Clear();
@@ -68,6 +71,15 @@ public sealed class InputState
                 _touches.Add(new Touch(kv.Key, TouchPhase.Ended, kv.Value, Vec2.Zero));
         _prevTouches.Clear();
         foreach (var kv in _curTouches) _prevTouches[kv.Key] = kv.Value;
+    }
+
+    // Keys such as Enter and Backspace arrive as keys; as text they would only end up in a field.
+    private static string Printable(System.Text.StringBuilder typed)
+    {
+        var sb = new System.Text.StringBuilder(typed.Length);
+        for (int i = 0; i < typed.Length; i++)
+            if (!char.IsControl(typed[i])) sb.Append(typed[i]);
+        return sb.ToString();
     }
 }
 

@@ -105,7 +105,7 @@ public sealed partial class CGame
         percent = 0;
         _ingameUi?.SetTextPercent(0);
         var gm = GameManager.Instance;
-        LoadLevel(gm.gameMode, gm.level);
+        LoadLevel(gm.gameMode, gm.playLevel);
         isFoldingStop = false;
         _ingameUi?.SetTextMoveCount(_moveLimit - _foldCount);
         RecordStart();

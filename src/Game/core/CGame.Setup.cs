@@ -40,6 +40,8 @@ public sealed partial class CGame
         var player = PlayerInfo.Instance;
         if (gm.gameMode == GameModeType.ARCADE)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "ArcadeEnter");
+        else if (gm.isMyLevel)
+            Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "MyLevelEnter");
         else if (gm.isDaily)
             Adapter.Instance.send(MESSAGE.ANALYTICS_CUSTOM_EVENT, "DailyEnter");
         else if (gm.gameMode == GameModeType.STAGE)
@@ -70,8 +72,9 @@ public sealed partial class CGame
             _ingameUi?.SetTextRound(1);
         }
 
+        // A level of the player's own starts on a blank sheet: the maker sets the target it draws.
         // The daily puzzle is an arcade level played by the stage rules.
-        LoadLevel(gm.isDaily ? GameModeType.ARCADE : gm.gameMode, gm.level);
+        if (!(gm.gameMode == GameModeType.MAPTOOL && gm.isMaker)) LoadLevel(gm.isDaily ? GameModeType.ARCADE : gm.gameMode, gm.playLevel);
         TellIfUnreadable();
 
         _resultFoldCount = _moveLimit;
@@ -84,7 +87,7 @@ public sealed partial class CGame
         ColourSheet(skin, shade);
         gm.indexSkin = shade >= 9 ? 0 : shade + 1;
 
-        if (gm.gameMode == GameModeType.STAGE && !gm.isDaily)
+        if (gm.gameMode == GameModeType.STAGE && !gm.isDaily && !gm.isMyLevel)
         {
             if ((gm.level == 5 && player.reviweCounting == 0)
                 || (gm.level == 10 && !player.isReview && player.reviweCounting == 1))

@@ -27,6 +27,8 @@ public sealed class Paper : Component
     private readonly ArrayCache<Vec3> _cutBuf = new();
     private readonly ArrayCache<Vec3> _pointBuf = new();
     private readonly ArrayCache<Vec3> _vertBuf = new();
+    private readonly Stack<Node> _spareMarkers = new();
+    private readonly Stack<CLine> _spareOutline = new();
 
     protected override void Awake() => EnsureDrawPoly();
 
@@ -105,31 +107,32 @@ public sealed class Paper : Component
         for (int i = 0; i < vers.Length; i++) NodeFast.SetWorldPosition(m_ListPoints[i], vers[i]);
     }
 
+    /// <summary>
+    /// Matches the markers to a shape of <paramref name="length"/> corners: new ones join at the
+    /// back, surplus ones leave from the front. Surplus markers wait hidden on this piece rather
+    /// than going back to the pool: a drag changes corner counts every few moves, and each trip
+    /// through the pool re-parents the node through the pool's long child list.
+    /// </summary>
     public void CheckPointCount(int length)
     {
-        int c = m_ListPoints.Count;
-        if (c < length)
+        while (m_ListPoints.Count < length)
         {
-            var game = CGame.Instance;
-            for (int i = 0; i < length - c; i++)
+            if (_spareMarkers.Count > 0)
             {
-                var p = game != null ? game.CreatePoint() : new Node("Point", null);
-                m_ListPoints.Add(p);
-                p.SetParent(node, true);
-                p.SetActive(false);
+                m_ListPoints.Add(_spareMarkers.Pop());
+                continue;
             }
+            var game = CGame.Instance;
+            var p = game != null ? game.CreatePoint() : new Node("Point", null);
+            m_ListPoints.Add(p);
+            p.SetParent(node, true);
+            p.SetActive(false);
         }
-        else if (c > length)
+        // Front first, as the pieces have always dropped them; the list is a few corners long.
+        while (m_ListPoints.Count > length)
         {
-            var game = CGame.Instance;
-            for (int i = 0; i < c - length; i++)
-            {
-                var p = m_ListPoints[0];
-                p.SetActive(true);
-                if (game != null) game.DeletePoint(p);
-                else p.Destroy();
-                m_ListPoints.RemoveAt(0);
-            }
+            _spareMarkers.Push(m_ListPoints[0]);
+            m_ListPoints.RemoveAt(0);
         }
     }
 
@@ -208,7 +211,7 @@ public sealed class Paper : Component
         node.SetActive(!isOverLine);
     }
 
-    public void ReBound() => m_DrawPoly.DrawVertices(VerticesScratch());
+    public void ReBound() => m_DrawPoly.DrawCommitted(_vertBuf.Get(m_DrawPoly.VertexCount));
 
     public void EndFold()
     {
@@ -234,13 +237,24 @@ public sealed class Paper : Component
         }
     }
 
+    /// <summary>
+    /// One outline segment per edge. As with the markers, surplus segments are hidden and kept for
+    /// the next larger shape instead of being destroyed and built again from the template.
+    /// </summary>
     public void CheckOutLineCount(int len)
     {
-        int c = _outLine.Count;
-        if (c < len)
+        while (_outLine.Count < len && _spareOutline.Count > 0)
+        {
+            var spare = _spareOutline.Pop();
+            spare.node.SetActive(true);
+            // Drawn like a segment fresh from the template, whatever it was hidden under.
+            if (spare.lineRenderer is { } lr) lr.visible = true;
+            _outLine.Add(spare);
+        }
+        if (_outLine.Count < len)
         {
             var template = CGame.Instance?.OutLineObject;
-            for (int i = 0; i < len - c; i++)
+            for (int i = _outLine.Count; i < len; i++)
             {
                 var seg = template?.Instantiate(node);
                 var line = seg?.GetComponent<CLine>();
@@ -253,14 +267,12 @@ public sealed class Paper : Component
                 _outLine.Add(line);
             }
         }
-        else
+        while (_outLine.Count > len)
         {
-            while (_outLine.Count > len)
-            {
-                var last = _outLine[^1];
-                _outLine.RemoveAt(_outLine.Count - 1);
-                last.node.Destroy();
-            }
+            var last = _outLine[^1];
+            _outLine.RemoveAt(_outLine.Count - 1);
+            last.node.SetActive(false);
+            _spareOutline.Push(last);
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class PaperShading : Component
     private readonly ArrayCache<Vec3> _outerVerts = new(), _innerVerts = new(), _creaseVerts = new();
     private readonly ArrayCache<int> _fanTris = new(), _creaseTris = new();
     private readonly ArrayCache<float> _reach = new();
+    private readonly ArrayCache<Vec2> _normals = new();
     private int _builtVersion = -1;
     private float _builtLift = -1f;
     private bool _creasesChanged = true;
@@ -100,22 +101,24 @@ public sealed class PaperShading : Component
         // A lifted flap's shadow also falls farther away from it.
         var shift = Light * (SHADOW_REACH * 0.6f * _lift);
         var o = _reach.Get(n);
+        // Each edge's normal, found once for the reach and both outlines that meet at its corners.
+        var normals = _normals.Get(n);
         for (int i = 0; i < n; i++)
         {
             var a = Flat(c[i]);
             var b = Flat(c[(i + 1) % n]);
             var d = b - a;
             float len = d.Length();
+            normals[i] = len > 0f ? new Vec2(d.Y, -d.X) / len : Vec2.Zero;
             if (len < 1e-6f || OnCrease(a, b)) { o[i] = 0f; continue; }
-            var normal = new Vec2(d.Y, -d.X) / len;
-            o[i] = reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, Vec2.Dot(normal, Light)));
+            o[i] = reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, Vec2.Dot(normals[i], Light)));
         }
-        Offset(c, o, 1f, shift, _outerVerts.Get(n + 1), _outerMesh);
-        Offset(c, o, 0.5f, shift * 0.5f, _innerVerts.Get(n + 1), _innerMesh);
+        Offset(c, o, normals, 1f, shift, _outerVerts.Get(n + 1), _outerMesh);
+        Offset(c, o, normals, 0.5f, shift * 0.5f, _innerVerts.Get(n + 1), _innerMesh);
     }
 
     /// <summary>The polygon with each edge pushed out by its reach (times <paramref name="k"/>), as a fan around its centre.</summary>
-    private void Offset(ReadOnlySpan<Vec3> c, float[] reach, float k, Vec2 shift, Vec3[] verts, Mesh mesh)
+    private void Offset(ReadOnlySpan<Vec3> c, float[] reach, Vec2[] normals, float k, Vec2 shift, Vec3[] verts, Mesh mesh)
     {
         int n = c.Length;
         var centre = Vec2.Zero;
@@ -123,8 +126,8 @@ public sealed class PaperShading : Component
         {
             int prev = (j + n - 1) % n;
             var v = Flat(c[j]);
-            var np = Normal(c[prev], c[j]);
-            var nn = Normal(c[j], c[(j + 1) % n]);
+            var np = normals[prev];
+            var nn = normals[j];
             float op = reach[prev] * k, on = reach[j] * k;
             // The corner where the two pushed-out edges meet, limited so a sharp corner makes no spike.
             float det = np.X * nn.Y - np.Y * nn.X;
@@ -201,13 +204,6 @@ public sealed class PaperShading : Component
             if (t > -0.01f && t < 1.01f) return true;
         }
         return false;
-    }
-
-    private static Vec2 Normal(Vec3 a, Vec3 b)
-    {
-        var d = new Vec2(b.X - a.X, b.Y - a.Y);
-        float len = d.Length();
-        return len > 0f ? new Vec2(d.Y, -d.X) / len : Vec2.Zero;
     }
 
     private static Vec2 Flat(Vec3 v) => new(v.X, v.Y);

@@ -21,6 +21,14 @@ public sealed class PolyControl : Component
 
     public bool HasMesh => _mesh != null;
 
+    /// <summary>
+    /// The mesh holds the committed shape as <see cref="DrawCommitted"/> drew it, and nothing has
+    /// drawn since. Drawing it again is a pure function of the same corners and the same mesh, so
+    /// it would give the same mesh: a piece the drag leaves whole then costs nothing, and keeps
+    /// its shading, from one move to the next.
+    /// </summary>
+    private bool _showsCommitted;
+
     /// <summary>Grows whenever the drawn shape changes, so the shading knows when to rebuild.</summary>
     internal int MeshVersion { get; private set; }
 
@@ -28,6 +36,7 @@ public sealed class PolyControl : Component
 
     public void CreateMesh(Vec3[] vertices)
     {
+        _showsCommitted = false;
         var mesh = new Mesh();
         SortVerticesDirection(vertices);
         if (vertices == null || vertices.Length == 0) return;
@@ -50,6 +59,7 @@ public sealed class PolyControl : Component
 
     public void SetListVertices(Vec3[]? vertices)
     {
+        _showsCommitted = false;
         if (_mesh == null) return;
         ListVertices.Clear();
         _mesh.Clear();
@@ -69,8 +79,18 @@ public sealed class PolyControl : Component
         }
     }
 
+    /// <summary>Draws the committed corners (copied into <paramref name="scratch"/>, which is reordered) unless the mesh already shows them.</summary>
+    internal void DrawCommitted(Vec3[] scratch)
+    {
+        if (_showsCommitted) return;
+        CopyVertices(scratch);
+        DrawVertices(scratch);
+        _showsCommitted = true;
+    }
+
     public void DrawVertices(Vec3[]? vers)
     {
+        _showsCommitted = false;
         if (vers == null || vers.Length < 3) return;
         SortVerticesDirection(vers);
         int n = vers.Length;
@@ -177,33 +197,7 @@ public sealed class PolyControl : Component
     public static Vec3[]? SortVerticesDirection(Vec3[]? vers)
     {
         if (vers == null || vers.Length == 0) return null;
-        int n = vers.Length;
-        int a = 0;
-        float b = vers[0].Y;
-        for (int i = 1; i < n; i++)
-        {
-            if (vers[i].Y < b) { a = i; b = vers[i].Y; }
-            for (int j = 0; j < n; j++)
-            {
-                if (j == a) continue;
-                if (Etc.SameFloatComparison(vers[j].Y, b) && vers[j].X < vers[a].X) { a = j; b = vers[j].Y; }
-            }
-        }
-        (vers[0], vers[a]) = (vers[a], vers[0]);
-        Span<float> angle = n <= 64 ? stackalloc float[n] : new float[n];
-        var origin = new Vec2(vers[0].X, vers[0].Y);
-        for (int k = 1; k < n; k++) angle[k] = Etc.GetAngle(origin, new Vec2(vers[k].X, vers[k].Y));
-        for (int i = 1; i < n; i++)
-        {
-            for (int j = i + 1; j < n; j++)
-            {
-                if (angle[i] < angle[j])
-                {
-                    (angle[i], angle[j]) = (angle[j], angle[i]);
-                    (vers[i], vers[j]) = (vers[j], vers[i]);
-                }
-            }
-        }
+        CornerOrder.Sort(vers);
         return vers;
     }
 

@@ -54,6 +54,11 @@ public sealed partial class CGame
 
         int stars = GradeStars(percent);
         stageClearCount = stars;
+        if (gm.isMyLevel)
+        {
+            FinishMyLevel(stars);
+            return;
+        }
         bool daily = gm.isDaily;
         if (stars == Def.PERFECT && !daily) player.stagePerfect += 1;
         if (stars > 0)

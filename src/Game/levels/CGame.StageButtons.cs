@@ -11,6 +11,11 @@ public sealed partial class CGame
         if (isInterstial) return;
         SoundManager.PlaySound(_soundButton, 1f);
         var gm = GameManager.Instance;
+        if (gm.isMyLevel)
+        {
+            NextMyLevel();
+            return;
+        }
         // The daily puzzle has no next level: one a day.
         if (gm.isDaily)
         {

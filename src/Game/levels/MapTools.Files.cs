@@ -26,13 +26,42 @@ public sealed partial class MapTools
 
     private void Save(GameModeType gameType, int level, bool withGrid)
     {
+        if (!Compose(withGrid, out var text, out var hint, out var sides, out var creases)) return;
+        _level = level;
+        _gametype = (int)gameType;
+        getFilePath(FileName(LevelWriteFolder(_gametype), level), out var levelPath);
+        SaveData(levelPath, text);
+        getFilePath(FileName(HintWriteFolder(_gametype), level), out var hintPath);
+        SaveData(hintPath, hint, sides, creases);
+        app.Log.Info("Save Complete !! Reflash Please!!");
+    }
+
+    /// <summary>
+    /// The level text (the target grid when <paramref name="withGrid"/>, then the outline lines) and
+    /// the hint text of the sheet as folded now, with the hint file's side and crease trailers.
+    /// Uses up the solution's records on the undo stack. False (logged) when there is no outline
+    /// of three points or the records are used up already.
+    /// </summary>
+    public bool Compose(bool withGrid, out string levelText, out string hintText, out StringBuilder sides, out StringBuilder creases) =>
+        Compose(withGrid, keepRecords: false, out levelText, out hintText, out sides, out creases);
+
+    /// <summary>
+    /// As <see cref="Compose(bool, out string, out string, out StringBuilder, out StringBuilder)"/>;
+    /// with <paramref name="keepRecords"/> the solution's records go back on the undo stack, so the
+    /// player can still undo, fold on and save again after a save that was refused.
+    /// </summary>
+    public bool Compose(bool withGrid, bool keepRecords, out string levelText, out string hintText, out StringBuilder sides, out StringBuilder creases)
+    {
+        levelText = hintText = "";
+        sides = new StringBuilder();
+        creases = new StringBuilder();
         var game = CGame.Instance;
-        if (game == null) return;
+        if (game == null) return false;
         if (_resultLines.Count < 3)
         {
             app.Log.Info("Failed Dotted Line Count");
             app.Log.Info("Failed Save MapFile");
-            return;
+            return false;
         }
         // Each fold of the solution needs its sheet on the undo stack. A save uses them up, so a
         // second save (or one after more folds) would write empty sheets as the solution.
@@ -40,10 +69,8 @@ public sealed partial class MapTools
         {
             app.Log.Warning("solution records used up by an earlier save; fold or load the level again");
             app.Log.Info("Failed Save MapFile");
-            return;
+            return false;
         }
-        _level = level;
-        _gametype = (int)gameType;
 
         var text = new StringBuilder();
         if (withGrid)
@@ -64,18 +91,22 @@ public sealed partial class MapTools
                 text.Append(Vector3StringFomat(line[i]));
             }
         }
-        getFilePath(FileName(LevelWriteFolder(_gametype), level), out var levelPath);
-        SaveData(levelPath, text.ToString());
+        levelText = text.ToString();
 
         var hint = new StringBuilder();
-        var sides = new StringBuilder();
-        var creases = new StringBuilder();
         AppendRecord(hint, sides, creases, game.GetWaitUndoData());
-        for (int k = 0; k < _foldCounting; k++) AppendRecord(hint, sides, creases, game.GetUndoData());
-        getFilePath(FileName(HintWriteFolder(_gametype), level), out var hintPath);
-        SaveData(hintPath, hint.ToString(), sides, creases);
-
-        app.Log.Info("Save Complete !! Reflash Please!!");
+        var taken = new List<PaperData?>();
+        for (int k = 0; k < _foldCounting; k++)
+        {
+            var record = game.GetUndoData();
+            taken.Add(record);
+            AppendRecord(hint, sides, creases, record);
+        }
+        if (keepRecords)
+            for (int k = taken.Count - 1; k >= 0; k--)
+                if (taken[k] is { } record) game.SetUndoData(record);
+        hintText = hint.ToString();
+        return true;
     }
 
     private static void AppendRecord(StringBuilder sb, StringBuilder sides, StringBuilder creases, PaperData? record)

@@ -157,6 +157,9 @@ public sealed partial class MapTools
     /// <summary>The resource at <paramref name="path"/> followed by the level number, or null when there is none.</summary>
     public byte[]? LoadFile(string path)
     {
+        // A level of the player's own comes from the data folder, read by the same reader below.
+        if (_gametype == (int)GameModeType.STAGE && GameManager.Instance.isMyLevel)
+            return PlayerLevels.Of(app).ReadFile(_level, hint: path == HintReadFolder(_gametype));
         var resource = path + _level.ToString(CultureInfo.InvariantCulture);
         // The editor reads back its own solutions, and a level it has never saved has none yet:
         // that is the normal start of editing, not a missing file worth a warning.

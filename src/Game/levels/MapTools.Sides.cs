@@ -22,18 +22,18 @@ public sealed partial class MapTools
         if (string.IsNullOrEmpty(path)) { app.Log.Warning("file not saved: no path"); return; }
         try
         {
-            var bytes = new MemoryStream();
-            bytes.Write(EncodeContainer(data));
-            bytes.Write(EncodeContainer(SIDES_TAG + sides));
-            bytes.Write(EncodeContainer(CREASES_TAG + creases));
             // Outside a checkout this is the player's data folder: never written through a link.
-            AtomicFile.WriteAllBytes(path, bytes.ToArray(), app.Log);
+            AtomicFile.WriteAllBytes(path, [.. EncodeContainer(data), .. EncodeTrailers(sides, creases)], app.Log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             app.Log.Warning("file not saved: " + path + " (" + e.Message + ")");
         }
     }
+
+    /// <summary>The side and crease trailers as they follow a hint file's counted text.</summary>
+    public static byte[] EncodeTrailers(StringBuilder sides, StringBuilder creases) =>
+        [.. EncodeContainer(SIDES_TAG + sides), .. EncodeContainer(CREASES_TAG + creases)];
 
     /// <summary>One record's sides and creases for the trailers, in the piece order of the text.</summary>
     private static void AppendSides(StringBuilder sides, StringBuilder creases, PaperData? record)

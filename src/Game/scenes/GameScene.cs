@@ -54,7 +54,11 @@ public static class GameScene
 
         // The in-game display: its canvas, screen and popup parents, and the screen the controller talks to.
         game._ingameUi = HudTemplates.AttachHud(app);
-        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL && game._ingameUi != null) EditorTemplates.Attach(app, game._ingameUi);
+        if (GameManager.Instance.gameMode == GameModeType.MAPTOOL && game._ingameUi != null)
+        {
+            if (GameManager.Instance.isMaker) MakerTemplates.Attach(app, game._ingameUi);
+            else EditorTemplates.Attach(app, game._ingameUi);
+        }
         PrepareEndPopups();
 
         gameNode.SetActive(true);

@@ -11,6 +11,7 @@ public static class MainScene
         app.Scenes.Register(Def.SCENE_MAIN, Build);
         StageSelectTemplate.Register(app);
         PopupTemplates.Register(app);
+        MyLevelsTemplates.Register(app);
     }
 
     public static void Build(App app)

@@ -62,7 +62,9 @@ public sealed class PlayAreaOverlay : Component
     private void Apply()
     {
         _shownVersion = DesktopSettings.Version;
-        _grid?.SetActive(DesktopSettings.IsOn(DesktopSettings.GridOverlay));
+        // A player making a level draws on the grid, so there it always shows.
+        var gm = GameManager.Instance;
+        _grid?.SetActive(DesktopSettings.IsOn(DesktopSettings.GridOverlay) || (gm.isMaker && gm.gameMode == GameModeType.MAPTOOL));
         bool contrast = DesktopSettings.IsOn(DesktopSettings.HighContrastTarget);
         _outline?.SetActive(contrast);
         if (contrast) BuildOutline();

@@ -50,8 +50,11 @@ public sealed partial class UIIngame
             case GameModeType.STAGE:
                 _stage?.SetActive(true);
                 _arcade?.SetActive(false);
-                // The daily puzzle's name runs longer than "Level 12" in some languages.
-                TextFit.Set(_texStageLevel, gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level), LEVEL_FONT_SIZE);
+                // The daily puzzle's name runs longer than "Level 12" in some languages, and a player's own name longer still.
+                if (gm.isMyLevel && _texStageLevel != null)
+                    MyLevelNames.FitName(_texStageLevel, MyLevelNames.Title(PlayerLevels.Of(app).Get(gm.myLevel), gm.myLevel), LEVEL_FONT_SIZE);
+                else
+                    TextFit.Set(_texStageLevel, gm.isDaily ? XmlLocalization.GetValue(TextId.DAILY_TITLE) : XmlLocalization.Format(TextId.HUD_LEVEL, gm.level), LEVEL_FONT_SIZE);
                 Show(_btnRestart, true);
                 Show(_btnHint, true);
                 Show(_btnUndo, true);
@@ -92,6 +95,12 @@ public sealed partial class UIIngame
     /// <summary>The back key opens the pause popup, without the sound and without freezing input.</summary>
     public override bool backkey()
     {
+        // The player's editor has no pause: back leaves it, asking first when work is unsaved.
+        if (GameManager.Instance.isMaker && app.FindObjectOfType<MakerPanel>() is { } maker)
+        {
+            maker.ButtonLeave();
+            return true;
+        }
         UIManager.Instance.showPopup(Def.POPUP_PAUSE);
         return true;
     }

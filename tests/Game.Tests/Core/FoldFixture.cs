@@ -43,6 +43,26 @@ public sealed class FoldFixture : IDisposable
         if (release) Up(to);
     }
 
+    /// <summary>A fresh sheet once <paramref name="folds"/> folds are made or no paper is left.</summary>
+    public void RenewAfter(int folds)
+    {
+        if (Game._foldCount < folds && Game.m_ListPaper.Count > 0) return;
+        Game.DestroyPapers();
+        Game.Init();
+        Game.RecordUndo();
+    }
+
+    /// <summary>A random point of the sheet's box grown by <paramref name="margin"/> on every side.</summary>
+    public Vec2 NearSheet(Random rng, float margin)
+    {
+        var lo = Game._paperPivots[7];
+        var hi = Game._paperPivots[0];
+        float x = Between(rng, lo.X - margin, hi.X + margin);
+        return new Vec2(x, Between(rng, lo.Y - margin, hi.Y + margin));
+    }
+
+    public static float Between(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
+
     public static float Area(Vec3[] v)
     {
         double s = 0;

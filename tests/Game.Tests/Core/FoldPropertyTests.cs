@@ -14,16 +14,10 @@ public sealed class FoldPropertyTests
         int commits = 0;
         for (int gesture = 0; gesture < 5000; gesture++)
         {
-            if (g._foldCount >= 6 || g.m_ListPaper.Count == 0)
-            {
-                g.DestroyPapers();
-                g.Init();
-                g.RecordUndo();
-            }
-            var lo = g._paperPivots[7];
-            var hi = g._paperPivots[0];
-            var down = new Vec2(Between(rng, lo.X - 0.3f, hi.X + 0.3f), Between(rng, lo.Y - 0.3f, hi.Y + 0.3f));
-            var target = new Vec2(Between(rng, -4f, 4f), Between(rng, -4f, 4f));
+            f.RenewAfter(6);
+            var down = f.NearSheet(rng, 0.3f);
+            float tx = FoldFixture.Between(rng, -4f, 4f);
+            var target = new Vec2(tx, FoldFixture.Between(rng, -4f, 4f));
             int moves = rng.Next(1, 31);
             int hold = rng.Next(4) == 0 ? rng.Next(0, 121) : 0;
             int before = g._foldCount;
@@ -41,8 +35,6 @@ public sealed class FoldPropertyTests
         }
         Assert.True(commits > 1000, "too few folds were committed: " + commits);
     }
-
-    private static float Between(Random r, float a, float b) => a + (float)r.NextDouble() * (b - a);
 
     private static void CheckSheet(CGame g, int gesture)
     {

@@ -146,19 +146,26 @@ public sealed class PolyControlTests : IDisposable
     }
 
     [Fact]
-    public void Marker_surplus_leaves_from_the_front_and_returns_to_the_pool()
+    public void Marker_surplus_leaves_from_the_front_and_waits_hidden_for_the_next_larger_shape()
     {
         var p = Piece(P(0, 0), P(2, 0), P(3, 1), P(1, 3), P(0, 2));
         var first = p.m_ListPoints[0];
         var second = p.m_ListPoints[1];
         var third = p.m_ListPoints[2];
+        var pool = _f.Game.Pool;
+        int pooled = pool._stackObj.Count;
         p.CheckPointCount(3);
         Assert.Equal(3, p.m_ListPoints.Count);
         Assert.Same(third, p.m_ListPoints[0]);
-        var pool = _f.Game.node;
-        Assert.Same(pool, first.parent);
-        Assert.Same(pool, second.parent);
+        Assert.Same(p.node, first.parent);
         Assert.False(first.activeSelf);
+        // Growing again takes the waiting markers back before the pool is asked.
+        p.CheckPointCount(5);
+        Assert.Equal(new[] { second, first }, p.m_ListPoints.Skip(3));
+        Assert.Equal(pooled, pool._stackObj.Count);
+        p.CheckPointCount(6);
+        Assert.Equal(pooled - 1, pool._stackObj.Count);
+        Assert.Same(p.node, p.m_ListPoints[5].parent);
     }
 
     [Fact]
@@ -184,8 +191,18 @@ public sealed class PolyControlTests : IDisposable
         Assert.Equal(new Vec3(1, 0, 5 * 0.0001f + 0.00001f), seg.node.position);
         Assert.Equal(1f, seg.node.localScale.X, 5);
         Assert.Equal(0.01f, seg.node.localScale.Y, 5);
+        var fourth = p._outLine[3];
         p.ReflashOutline(new[] { P(0, 0), P(2, 0), P(2, 2) });
         Assert.Equal(3, p._outLine.Count);
         Assert.Equal(3, p.listOutlineVers.Count);
+        // The surplus segment is hidden, not destroyed, and comes back drawn for a larger shape.
+        Assert.True(fourth.IsAlive);
+        Assert.False(fourth.node.activeSelf);
+        fourth.lineRenderer!.visible = false;
+        p.ReflashOutline(new[] { P(0, 0), P(2, 0), P(2, 2), P(0, 2) });
+        Assert.Same(fourth, p._outLine[3]);
+        Assert.True(fourth.node.activeSelf);
+        Assert.True(fourth.lineRenderer.visible);
+        Assert.Equal(new Vec3(0, 1, 5 * 0.0001f + 0.00001f), fourth.node.position);
     }
 }

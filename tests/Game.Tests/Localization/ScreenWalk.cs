@@ -216,6 +216,8 @@ internal static class ScreenWalk
             Stop("editor-line-short", 2);
         }
 
+        MyLevels(f, Stop, CloseAll);
+
         // Whatever other scenes the game has (start-up, consent …), each as it first shows.
         f.game.gameMode = GameModeType.STAGE;
         foreach (var scene in f.app.Scenes.Names.ToList())
@@ -225,6 +227,60 @@ internal static class ScreenWalk
             Stop("scene-" + scene, 20);
             CloseAll();
         }
+    }
+
+    /// <summary>
+    /// The player's own levels: the list empty and with two levels, renaming and deleting one,
+    /// bringing one in with nothing on the clipboard, the editor as the player meets it (with a
+    /// refused step and the question on leaving), and one of the levels played.
+    /// </summary>
+    private static void MyLevels(MainSceneFixture f, Action<string, int> stop, Action closeAll)
+    {
+        f.game.gameMode = GameModeType.STAGE;
+        f.app.LoadSceneNow(Def.SCENE_MAIN);
+        f.Steps(2);
+        f.ui.showPopup(MyLevelsPopup.NAME);
+        stop("my-levels-empty", Settle);
+        closeAll();
+
+        var store = PlayerLevels.Of(f.app);
+        string Shipped(string folder) => MapTools.ReadContainer(f.app.Resources.LoadBytes(folder + "1")!, out _)!;
+        store.Add(Shipped("Map/Stage/"), Shipped("Map/StageHint/"), "");
+        // A name the player typed: the game's own name, which every language's table knows.
+        store.Add(Shipped("Map/Stage/"), Shipped("Map/StageHint/"), "Foldwise");
+        store.SetStars(1, 3);
+        f.ui.showPopup(MyLevelsPopup.NAME);
+        stop("my-levels", Settle);
+        var list = f.app.FindObjectOfType<MyLevelsPopup>()!;
+        list.ButtonRename(1);
+        stop("my-levels-rename", Settle);
+        closeAll();
+        f.ui.showPopup(MyLevelsPopup.NAME);
+        list.ButtonDelete(1);
+        stop("my-levels-delete", Settle);
+        closeAll();
+        f.ui.showPopup(MyLevelsPopup.NAME);
+        f.backend.Clipboard = "";
+        list.ButtonImport();
+        stop("my-levels-import-empty", 10);
+        closeAll();
+
+        f.game.StartMaker();
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        stop("maker", Settle);
+        var maker = f.app.FindObjectOfType<MakerPanel>()!;
+        maker.ButtonClose();
+        stop("maker-no-shape", 2);
+        CGame.Instance!._maptool!.AddDrawPoint(new Vec3(-1, -1, 0));
+        f.Steps(1);
+        maker.ButtonLeave();
+        stop("maker-leave", Settle);
+        closeAll();
+
+        f.game.PlayMyLevel(1);
+        f.app.LoadSceneNow(Def.SCENE_GAME);
+        stop("my-level-play", Settle);
+        f.game.LeaveMyLevels();
     }
 
     /// <summary>Every popup name of the game that has a template, in the order the names are declared.</summary>

@@ -41,6 +41,7 @@ public sealed class HeadlessBackend : IBackend
     public double Poll(RawInput input)
     {
         _state.keysDown.Clear();
+        _state.typed.Clear();
         _state.buttonEvents.Clear();
         _state.wheel = 0;
         _state.resized = false;
@@ -50,6 +51,7 @@ public sealed class HeadlessBackend : IBackend
         input.buttonEvents.AddRange(_state.buttonEvents);
         input.wheel = _state.wheel;
         input.keysDown.AddRange(_state.keysDown);
+        input.typed.Append(_state.typed);
         input.keysHeld.Clear();
         foreach (var k in _state.keysHeld) input.keysHeld.Add(k);
         input.touches.AddRange(_state.touches);

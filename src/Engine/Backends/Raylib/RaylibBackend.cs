@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace Foldwise.Engine;
@@ -298,6 +299,9 @@ public sealed class RaylibBackend : IBackend
             if (Raylib.IsKeyPressed(rk) && !input.keysDown.Contains(k)) input.keysDown.Add(k);
             if (Raylib.IsKeyDown(rk)) input.keysHeld.Add(k);
         }
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) input.typed.Append(new Rune(c).ToString());
 
         int n = Raylib.GetTouchPointCount();
         for (int i = 0; i < n; i++)

@@ -10,6 +10,7 @@ public static class UIArt
     public static readonly Rgba TextSecondary = Rgba.FromHex("#8A8296");
     public static readonly Rgba Accent = Rgba.FromHex("#FF8A5B");
     public static readonly Rgba Accent2 = Rgba.FromHex("#5BA8FF");
+    public static readonly Rgba Warning = Rgba.FromHex("#E85D5D");
     public static readonly Rgba Veil = new(0x3D / 255f, 0x3A / 255f, 0x4B / 255f, 0.4f);
 
     /// <summary>A sprite under "Sprites/" (its sharper twin and nine-slice border come with it); null (logged) when missing.</summary>

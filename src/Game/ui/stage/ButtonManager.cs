@@ -74,6 +74,7 @@ public sealed class ButtonManager : Component
         if (PlayerInfo.Instance.clearLevel < _number) return;
         SoundManager.PlaySound(_soundButton, 1f);
         var gm = GameManager.Instance;
+        gm.LeaveMyLevels();
         gm.gameMode = GameModeType.STAGE;
         gm.level = _number;
         UIManager.Instance.changeScene(Def.SCENE_GAME);

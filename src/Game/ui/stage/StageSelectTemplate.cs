@@ -17,7 +17,10 @@ public static class StageSelectTemplate
     public const float HeaderHeight = 262f;
     /// <summary>The band under the header that holds the daily puzzle's card; the list starts below it.</summary>
     public const float DailyHeight = 100f;
-    public const float ViewHeight = 850f - DailyHeight;
+    /// <summary>The strip between the list and the footer with the ways into the player's own levels.</summary>
+    public const float MakerStripHeight = 80f;
+    public const float MakerStripY = 206f;
+    public const float ViewHeight = 850f - DailyHeight - MakerStripHeight;
 
     private static readonly Rgba Desk = Rgba.FromHex("#F6F1E7");
     private static readonly Rgba DeskWell = new(0.955f, 0.95f, 0.935f, 1f);
@@ -43,6 +46,7 @@ public static class StageSelectTemplate
         BuildDaily(root);
         ui._scroll = BuildList(root);
         BuildFooter(root, ui);
+        BuildMakerStrip(root, ui);
 
         root.SetActive(true);
         return root;
@@ -195,6 +199,14 @@ public static class StageSelectTemplate
         b._soundButton = AudioClip.Load("Sounds/button");
         n.SetActive(true);
         return b;
+    }
+
+    private static void BuildMakerStrip(Node root, UIStageSelect ui)
+    {
+        var strip = UIArt.Rect("MakerStrip", root, new Vec2(0, MakerStripY), new Vec2(720, 64));
+        UIArt.Anchor(strip, new Vec2(0.5f, 0f));
+        MyLevelsTemplates.TextButton(strip.node, "BtnCreate", "", MyLevelText.CREATE, "Buttons/accent", new Vec2(-128, 0), 232, ui.StartCreate, 60);
+        MyLevelsTemplates.TextButton(strip.node, "BtnMyLevels", "", MyLevelText.MY_LEVELS, "Buttons/white", new Vec2(128, 0), 232, ui.ShowMyLevels, 60);
     }
 
     private static void BuildFooter(Node root, UIStageSelect ui)

@@ -67,6 +67,12 @@ public sealed class UIStageSelect : UIScreen
         _scroll?.setScroll(_maxStage, _rowCount);
         if (_textStar != null) _textStar.text = SumOf(player.clearGradle).ToString(CultureInfo.InvariantCulture);
         if (player.attendanceDay < AttendancePopup.DayKey(DateTime.Now)) UIManager.Instance.showPopup(Def.POPUP_ATTENDANCE);
+        // Back from a level of the player's own or from making one: the list of them again.
+        var gm = GameManager.Instance;
+        bool fromMine = gm.myLevel > 0 || gm.isMaker;
+        gm.LeaveMyLevels();
+        if (gm.gameMode == GameModeType.MAPTOOL) gm.gameMode = GameModeType.STAGE;
+        if (fromMine) UIManager.Instance.showPopup(MyLevelsPopup.NAME);
         StartSequence(HideAdsLater());
         HideAds();
     }
@@ -112,8 +118,23 @@ public sealed class UIStageSelect : UIScreen
     /// <summary>Opens the shop on whichever tab it was left at.</summary>
     public void ShowShop() => UIManager.Instance.showPopup(Def.POPUP_SHOP);
 
+    /// <summary>The editor on a blank sheet, for a level of the player's own.</summary>
+    public void StartCreate()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        GameManager.Instance.StartMaker();
+        changeScene(Def.SCENE_GAME);
+    }
+
+    public void ShowMyLevels()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        UIManager.Instance.showPopup(MyLevelsPopup.NAME);
+    }
+
     public void StartArcade()
     {
+        GameManager.Instance.LeaveMyLevels();
         GameManager.Instance.gameMode = GameModeType.ARCADE;
         changeScene(Def.SCENE_GAME);
     }
