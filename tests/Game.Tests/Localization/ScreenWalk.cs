@@ -258,6 +258,7 @@ internal static class ScreenWalk
         f.backend.Clipboard = "";
         list.ButtonImport();
         stop("my-levels-import-empty", 10);
+        f.Seconds(NoticeCard.DefaultSeconds);
         closeAll();
 
         f.game.StartMaker();

@@ -133,7 +133,7 @@ public sealed class MyLevelsEndToEndTests : IDisposable
 
         Click(List._btnImport);
         Assert.Equal([new PlayerLevel(2, "", 0)], Store.List());
-        Assert.Equal("Level added to My levels.", List._textStatus!.text);
+        Assert.Equal("Level added to your levels.", NoticeCard.Instance.Shown);
         Assert.Equal(Def.PERFECT, PlayFirstWithBot());
         Assert.Equal(3, Store.GetStars(2));
 
@@ -141,9 +141,9 @@ public sealed class MyLevelsEndToEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "Level code copied. Paste it anywhere to share.")]
-    [InlineData("not a code", "This code is damaged or incomplete.")]
-    [InlineData("   ", "Copy a level code first, then click Import code.")]
+    [InlineData("", "Level code copied")]
+    [InlineData("not a code", "This code is damaged or incomplete. Copy it again in full.")]
+    [InlineData("   ", "Copy a level code first, then paste it here.")]
     public void A_code_that_is_not_a_level_is_refused_with_its_reason_and_nothing_is_added(string clipboard, string said)
     {
         var (level, hint) = PlayerLevelsTests.Shipped(1);
@@ -155,17 +155,17 @@ public sealed class MyLevelsEndToEndTests : IDisposable
         {
             // A shipped level's code, one character changed: the checksum catches it.
             Click(List!._rows[0]._btnExport);
-            Assert.Equal(said, List._textStatus!.text);
+            Assert.Equal(said, NoticeCard.Instance.Shown);
             var code = _f.backend.Clipboard.ToCharArray();
             code[code.Length / 2] = code[code.Length / 2] == 'A' ? 'B' : 'A';
             _f.backend.Clipboard = new string(code);
-            said = "This code is damaged or incomplete.";
+            said = "This code is damaged or incomplete. Copy it again in full.";
         }
         else _f.backend.Clipboard = clipboard;
 
         Click(List!._btnImport);
 
-        Assert.Equal(said, List._textStatus!.text);
+        Assert.Equal(said, NoticeCard.Instance.Shown);
         Assert.Single(Store.List());
     }
 
