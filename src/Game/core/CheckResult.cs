@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Foldwise;
 
 /// <summary>
@@ -106,19 +108,40 @@ public sealed partial class CheckResult : Component
             return 0;
         }
         int same = 0, diff = 0;
-        for (int x = 0; x < width; x++)
+        if (Fits(answers) && Fits(results))
         {
-            for (int y = 0; y < height; y++)
+            // The counts do not depend on the order of the cells: the two grids are read as flat
+            // rows, without the bounds checks of two-index access, on every move of a drag.
+            var a = Cells(answers);
+            var r = Cells(results);
+            for (int i = 0; i < a.Length; i++)
             {
-                bool a = answers[x, y], r = results[x, y];
-                if (a && r) same++;
-                else if (a != r) diff++;
+                same += a[i] & r[i];
+                diff += a[i] ^ r[i];
+            }
+        }
+        else
+        {
+            for (int x = 0; x < width; x++)
+            {
+                for (int y = 0; y < height; y++)
+                {
+                    bool a = answers[x, y], r = results[x, y];
+                    if (a && r) same++;
+                    else if (a != r) diff++;
+                }
             }
         }
         different = diff;
         _addSameCount = same + Bonus(_answersAddCount);
         return PercentOf(same, diff, _answersAddCount);
     }
+
+    private bool Fits(bool[,] grid) => grid.GetLength(0) == width && grid.GetLength(1) == height;
+
+    // A bool is stored as one byte, 0 or 1, in the cells the game writes.
+    private static ReadOnlySpan<byte> Cells(bool[,] grid) =>
+        MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length);
 
     private static int Bonus(int targets) => targets < 500 ? targets / 2 : targets < 600 ? targets / 3 : targets < 700 ? targets / 4 : targets / 5;
 

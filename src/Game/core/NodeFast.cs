@@ -30,6 +30,40 @@ internal static class NodeFast
         return IsTranslationOnly(m) ? m.Translation + n.localPosition : n.position;
     }
 
+    /// <summary>
+    /// <see cref="GetWorldPosition"/> for many children of <paramref name="parent"/> (a piece's
+    /// markers): its matrix is read once, not once a node; the sums are the same.
+    /// </summary>
+    public static void GetWorldPositions(Node parent, List<Node> nodes, Span<Vec3> into)
+    {
+        var m = parent.localToWorldMatrix;
+        bool moved = IsTranslationOnly(m);
+        var t = m.Translation;
+        for (int i = 0; i < into.Length; i++)
+        {
+            var n = nodes[i];
+            if (moved && ReferenceEquals(n.parent, parent) && n.localRotation == Quaternion.Identity && n.localScale == Vec3.One)
+                into[i] = t + n.localPosition;
+            else
+                into[i] = GetWorldPosition(n);
+        }
+    }
+
+    /// <summary><see cref="SetWorldPosition"/> for many children of <paramref name="parent"/>, reading its matrix once.</summary>
+    public static void SetWorldPositions(Node parent, List<Node> nodes, ReadOnlySpan<Vec3> world)
+    {
+        var m = parent.localToWorldMatrix;
+        bool moved = IsTranslationOnly(m);
+        var t = m.Translation;
+        for (int i = 0; i < world.Length; i++)
+        {
+            var n = nodes[i];
+            if (!moved || !ReferenceEquals(n.parent, parent)) { SetWorldPosition(n, world[i]); continue; }
+            var local = world[i] - t;
+            if (n.localPosition != local) n.localPosition = local;
+        }
+    }
+
     public static void SetWorldRotation(Node n, Quaternion world)
     {
         var p = n.parent;

@@ -60,7 +60,7 @@ public sealed class Paper : Component
     public Vec3[] GetPointVertices()
     {
         var r = new Vec3[m_ListPoints.Count];
-        for (int i = 0; i < r.Length; i++) r[i] = NodeFast.GetWorldPosition(m_ListPoints[i]);
+        NodeFast.GetWorldPositions(node, m_ListPoints, r);
         return r;
     }
 
@@ -76,7 +76,7 @@ public sealed class Paper : Component
     internal Vec3[] PointVerticesScratch()
     {
         var r = _pointBuf.Get(m_ListPoints.Count);
-        for (int i = 0; i < r.Length; i++) r[i] = NodeFast.GetWorldPosition(m_ListPoints[i]);
+        NodeFast.GetWorldPositions(node, m_ListPoints, r);
         return r;
     }
 
@@ -104,7 +104,7 @@ public sealed class Paper : Component
     internal void ReflashVerticesPoints(ReadOnlySpan<Vec3> vers)
     {
         CheckPointCount(vers.Length);
-        for (int i = 0; i < vers.Length; i++) NodeFast.SetWorldPosition(m_ListPoints[i], vers[i]);
+        NodeFast.SetWorldPositions(node, m_ListPoints, vers);
     }
 
     /// <summary>

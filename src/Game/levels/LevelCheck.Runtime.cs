@@ -8,15 +8,16 @@ public static partial class LevelCheck
 {
     /// <summary>
     /// The runtime settings the command-line check runs under. The game keeps the runtime's
-    /// defaults: tiered compilation with dynamic profile-guided optimisation makes its one-threaded
-    /// frames faster. The check plays levels on every core at once, and there those threads spend
-    /// more time on the shared profile counters of the instrumented code than on the levels (about
-    /// twice the wall time): it compiles every method fully optimised at once instead, and a
-    /// collector per core keeps the threads from stopping each other for every young collection.
+    /// defaults: dynamic profile-guided optimisation makes its one-threaded frames faster. The
+    /// check plays levels on every core at once, and there those threads spend more time on the
+    /// shared profile counters of the instrumented code than on the levels (about twice the wall
+    /// time), so it runs without them; a collector per core keeps the threads from stopping each
+    /// other for every young collection. Tiered compilation itself stays: without it a published
+    /// game would run its precompiled code for good, at under half the speed.
     /// </summary>
     public static readonly IReadOnlyList<KeyValuePair<string, string>> ToolRuntime =
     [
-        new("DOTNET_TieredCompilation", "0"),
+        new("DOTNET_TieredPGO", "0"),
         new("DOTNET_gcServer", "1"),
     ];
 
