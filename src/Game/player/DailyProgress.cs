@@ -20,6 +20,9 @@ public sealed class DailyProgress
 
     private const string DateFormat = "yyyy-MM-dd";
 
+    // Longer than any calendar a player lives through; a hand-edited file cannot make the count overflow.
+    private const int MaxStreak = 1_000_000;
+
     // Far more than 62 dates and a few numbers; a larger file is not ours.
     private const long MaxFileBytes = 64 * 1024;
 
@@ -132,8 +135,8 @@ public sealed class DailyProgress
             foreach (var (key, stars) in r.Days)
                 if (Parse(key) is { } day && stars > 0) clean.Days[Key(day)] = Math.Min(stars, Def.PERFECT);
         Trim(clean);
-        clean.Streak = clean.LastSolved == null ? 0 : Math.Max(1, r.Streak);
-        clean.Best = Math.Max(clean.Streak, r.Best);
+        clean.Streak = clean.LastSolved == null ? 0 : Math.Clamp(r.Streak, 1, MaxStreak);
+        clean.Best = Math.Clamp(r.Best, clean.Streak, MaxStreak);
         return clean;
     }
 

@@ -82,6 +82,27 @@ public sealed class DailyPlayTests
         finally { PlayerTestApp.DeleteHome(home); }
     }
 
+    private sealed class MovableClock(DateOnly date) : TimeProvider
+    {
+        public DateOnly Date = date;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+        public override DateTimeOffset GetUtcNow() => new(Date.ToDateTime(new TimeOnly(23, 59)), TimeSpan.Zero);
+    }
+
+    [Fact]
+    public void A_list_left_open_over_midnight_turns_to_the_new_days_puzzle()
+    {
+        using var f = new MainSceneFixture();
+        var clock = new MovableClock(Christmas);
+        f.game.daily.Clock = clock;
+        f.Open();
+        Assert.Equal("12/24/2026", Entry(f)._textDate!.text);
+        clock.Date = Christmas.AddDays(1);
+        f.Steps(1);
+        Assert.Equal("12/25/2026", Entry(f)._textDate!.text);
+        Assert.Equal(DailyPuzzle.LevelFor(Christmas.AddDays(1)), Start(f));
+    }
+
     [Theory]
     [InlineData("ko", "2026. 12. 24.")]
     [InlineData("de", "24.12.2026")]

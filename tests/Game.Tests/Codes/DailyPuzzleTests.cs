@@ -99,6 +99,19 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void A_hand_edited_streak_past_any_calendar_is_held_to_a_number_that_can_still_grow()
+    {
+        using var s = new Store();
+        Directory.CreateDirectory(s.Home);
+        File.WriteAllText(Path.Combine(s.Home, DailyProgress.FILE_NAME),
+            "{\"lastSolved\":\"2026-12-23\",\"streak\":2147483647,\"best\":2147483647}");
+        var d = s.Open(Christmas);
+        d.Solved(Christmas, 1);
+        Assert.InRange(s.Open(Christmas).Streak, 2, int.MaxValue);
+        Assert.True(s.Open(Christmas).Best >= s.Open(Christmas).Streak);
+    }
+
+    [Fact]
     public void Only_the_last_two_months_of_days_are_kept()
     {
         using var s = new Store();

@@ -165,6 +165,7 @@ public sealed class MyLevelsEndToEndTests : IDisposable
 
         Click(List!._btnImport);
 
+        // Said on the short card over everything, as every code message is.
         Assert.Equal(said, NoticeCard.Instance.Shown);
         Assert.Single(Store.List());
     }

@@ -14,13 +14,22 @@ public sealed class DailyEntry : Component
     public Sprite? _sprStarOn, _sprStarOff;
     public AudioClip? _soundButton;
 
+    private DateOnly _shown;
+
     protected override void OnEnable() => Refresh();
+
+    // A list left open over midnight turns to the new day's puzzle.
+    protected override void Update()
+    {
+        if (GameManager.Instance.daily.Today != _shown) Refresh();
+    }
 
     /// <summary>Shows today's date, streak and result as the daily file has them now.</summary>
     public void Refresh()
     {
         var daily = GameManager.Instance.daily;
         var today = daily.Today;
+        _shown = today;
         int stars = daily.StarsOn(today);
         int streak = daily.Streak;
         var date = DateText(today, XmlLocalization.Instance?.m_GameLanguage ?? Language.en);
