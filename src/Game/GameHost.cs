@@ -90,11 +90,14 @@ public static class GameHost
         }
         else
         {
-            if (!RaylibBackend.TryCreate(out var rb, out var why, o.Width ?? 0, o.Height ?? 0))
+            int smoothing = AntiAliasing.ReadBeforeStart(Path.Combine(home, App.PrefsFileName));
+            if (!RaylibBackend.TryCreate(out var rb, out var why, o.Width ?? 0, o.Height ?? 0,
+                    multisampling: AntiAliasing.ToMultisampling(smoothing)))
             {
                 Console.Error.WriteLine("foldwise: " + why);
                 return 1;
             }
+            AntiAliasing.InEffect = smoothing;
             rb!.RaylibGraphics.Capture = o.Screenshot != null;
             rb.SetWindowIcon(Path.Combine(AppContext.BaseDirectory, "data", "Sprites", "App", "icon.png"));
             backend = rb;
@@ -140,6 +143,13 @@ public static class GameHost
             // For the log file only: without the window's button events a tap shorter than a frame is lost.
             if (backend is RaylibBackend { ButtonEventsMissing: { } why })
                 app.Log.Info("mouse button events not available (" + why + "): clicks shorter than a frame may be lost");
+            if (backend is RaylibBackend window)
+            {
+                app.Log.Info("renderer " + (window.Renderer ?? "unknown") + (window.SoftwareRenderer ? " (on the processor)" : "")
+                    + ", multisampling " + (window.Multisampled ? "on" : "off"));
+                if (window.WakeMissing is { } noWake)
+                    app.Log.Info("the idle loop cannot sleep until input (" + noWake + "): it looks at the window " + RaylibBackend.NapRate + " times a second instead");
+            }
 
             foreach (var note in notes.Entries)
                 if (note.Level >= LogLevel.Warning) app.Log.Notice(note.Message);

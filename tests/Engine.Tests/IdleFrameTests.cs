@@ -182,4 +182,29 @@ public sealed class IdleFrameTests
         int i = (img.Height / 2 * img.Width + img.Width / 2) * 4;
         return (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]);
     }
+
+    private sealed class MusicDevice : IAudioDevice
+    {
+        public bool Available => true;
+        public bool Streaming => true;
+        public int Updates;
+        public int LoadClip(string path) => 0;
+        public int PlayOneShot(int clip, float volume) => 0;
+        public int PlayLoop(int clip, float volume) => 0;
+        public void SetVoiceVolume(int voice, float volume) { }
+        public void StopVoice(int voice) { }
+        public void Update() => Updates++;
+    }
+
+    [Fact]
+    public void While_music_plays_the_sleep_is_short_enough_to_keep_its_stream_fed_on_every_frame()
+    {
+        var (t, _) = StillScene();
+        using var _t = t;
+        var music = new MusicDevice();
+        t.Backend.Audio = music;
+        t.Frames(Settle);
+        Assert.Equal(App.StreamTick, t.App.IdleSeconds, 6);
+        Assert.Equal(Settle, music.Updates);
+    }
 }

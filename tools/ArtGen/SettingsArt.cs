@@ -49,6 +49,7 @@ public static class SettingsArt
         ("motion", "reduced motion (a wave)", Motion),
         ("contrast", "high-contrast outline (a half-filled circle)", Contrast),
         ("grid", "grid overlay (a 3 by 3 grid)", Grid),
+        ("smooth", "anti-aliasing (a slanted edge, stepped below and smooth above)", Smooth),
         ("video", "video channel (a play sign in a screen)", Video),
         ("social", "social page (a speech bubble)", Social),
         ("reward", "reward (a gift)", Reward),
@@ -142,6 +143,23 @@ public static class SettingsArt
             c.DrawLine(cx + i * a / 3, cy - a, cx + i * a / 3, cy + a, p);
             c.DrawLine(cx - a, cy + i * a / 3, cx + a, cy + i * a / 3, p);
         }
+    }
+
+    private static void Smooth(SKCanvas c, float cx, float cy, SKColor ink)
+    {
+        using var p = Line(ink);
+        p.StrokeJoin = SKStrokeJoin.Miter;
+        using var steps = new SKPath();
+        // Three pixel steps up to the middle, then the same slope drawn straight.
+        steps.MoveTo(cx - 20, cy + 18);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = cx - 20 + i * 7, y = cy + 18 - i * 7;
+            steps.LineTo(x, y - 7);
+            steps.LineTo(x + 7, y - 7);
+        }
+        c.DrawPath(steps, p);
+        c.DrawLine(cx + 1, cy - 3, cx + 19, cy - 21, p);
     }
 
     private static void Video(SKCanvas c, float cx, float cy, SKColor ink)

@@ -134,21 +134,16 @@ internal sealed class DrawList
         return ref c;
     }
 
-    private int PushPoints(ReadOnlySpan<Vector2> src)
-    {
-        int at = _pointCount;
-        if (at + src.Length > _points.Length) Array.Resize(ref _points, Math.Max(_points.Length * 2, at + src.Length));
-        src.CopyTo(_points.AsSpan(at));
-        _pointCount += src.Length;
-        return at;
-    }
+    private int PushPoints(ReadOnlySpan<Vector2> src) => Push(ref _points, ref _pointCount, src);
 
-    private int PushIndices(ReadOnlySpan<int> src)
+    private int PushIndices(ReadOnlySpan<int> src) => Push(ref _indices, ref _indexCount, src);
+
+    private static int Push<T>(ref T[] pool, ref int count, ReadOnlySpan<T> src)
     {
-        int at = _indexCount;
-        if (at + src.Length > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, at + src.Length));
-        src.CopyTo(_indices.AsSpan(at));
-        _indexCount += src.Length;
+        int at = count;
+        if (at + src.Length > pool.Length) Array.Resize(ref pool, Math.Max(pool.Length * 2, at + src.Length));
+        src.CopyTo(pool.AsSpan(at));
+        count += src.Length;
         return at;
     }
 }

@@ -56,7 +56,8 @@ public sealed partial class App
     private void PlanNextFrame(bool inputActive)
     {
         double now = Time.unscaledTimeAsDouble;
-        if (inputActive || PictureChanged) _busyUntil = Math.Max(_busyUntil, now + LingerSeconds);
+        // A replay's input comes from its file, not from the window: nothing would wake a sleep for it.
+        if (inputActive || PictureChanged || Replay is { Finished: false }) _busyUntil = Math.Max(_busyUntil, now + LingerSeconds);
         double sleep = 0;
         if (now >= _busyUntil)
         {

@@ -32,6 +32,9 @@ public sealed partial class App : IDisposable
     private string? _pendingScene;
     private bool _quit;
 
+    /// <summary>The preferences file's name in the data folder.</summary>
+    public const string PrefsFileName = "prefs.json";
+
     public static App Current => _current ?? throw new InvalidOperationException("no current app on this thread");
     public static App? CurrentOrNull => _current;
 
@@ -79,7 +82,7 @@ public sealed partial class App : IDisposable
         TextRasterizer.UseFontFolder(Path.Combine(DataRoot, BundledFonts.Folder));
         if (Options.LogToFile) Log.OpenFile(Path.Combine(HomeDir, "foldwise.log"));
         Resources = new ResourceStore(this);
-        Prefs = new PrefsStore(Path.Combine(HomeDir, "prefs.json"), Log) { Clock = () => Time.unscaledTime };
+        Prefs = new PrefsStore(Path.Combine(HomeDir, PrefsFileName), Log) { Clock = () => Time.unscaledTime };
         Audio = new AudioPlayer(this);
         MakeCurrent();
     }

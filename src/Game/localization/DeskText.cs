@@ -11,6 +11,10 @@ public static class DeskText
     /// <summary>The keys that do the same as the display switches.</summary>
     public const int DisplayKeys = 1318;
 
+    /// <summary>The anti-aliasing row, its choices by <see cref="Foldwise.AntiAliasing"/> value (auto, on, off), and the note that a change waits for the next start.</summary>
+    public const int AntiAliasing = 1800, AppliesAtNextStart = 1804;
+    public static readonly int[] AntiAliasingChoice = [1801, 1802, 1803];
+
     /// <summary>The banner's tips, shown in turn.</summary>
     public static readonly int[] Tips = [1320, 1321, 1322, 1323, 1324, 1325, 1326];
 

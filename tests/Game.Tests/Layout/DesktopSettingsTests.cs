@@ -194,4 +194,49 @@ public sealed class DesktopSettingsTests
         }
         finally { PlayerTestApp.DeleteHome(home); }
     }
+
+    [Fact]
+    public void Anti_aliasing_steps_auto_on_off_is_stored_at_once_and_says_it_waits_for_the_next_start()
+    {
+        using var f = new MainSceneFixture().Open();
+        var p = OpenDisplayPage(f);
+        var row = p._pageDisplay!.FindDeep("ButtonAntiAliasing")!;
+        var note = p._textAntiAliasingNote!.node;
+        Assert.Equal("Auto", p._textAntiAliasing!.text);
+        Assert.False(note.activeSelf);
+        string[] shown = ["On", "Off", "Auto"];
+        int[] stored = [AntiAliasing.On, AntiAliasing.Off, AntiAliasing.Auto];
+        for (int i = 0; i < 3; i++)
+        {
+            f.Click(row);
+            Assert.Equal(shown[i], p._textAntiAliasing.text);
+            Assert.Equal(stored[i], f.app.Prefs.GetInt(AntiAliasing.Key));
+            Assert.False(f.app.Prefs.IsDirty);
+            // Read back as the next start reads it, before any app exists.
+            Assert.Equal(stored[i], AntiAliasing.ReadBeforeStart(f.app.Prefs.FilePath));
+            Assert.Equal(stored[i] != AntiAliasing.Auto, note.activeSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, AntiAliasing.Auto)]
+    [InlineData("{\"antiAliasing\": 1}", AntiAliasing.On)]
+    [InlineData("{\"antiAliasing\": 2, \"gridOverlay\": 1}", AntiAliasing.Off)]
+    [InlineData("{\"antiAliasing\": 7}", AntiAliasing.Auto)]
+    [InlineData("{\"antiAliasing\": \"on\"}", AntiAliasing.Auto)]
+    [InlineData("{\"antiAliasing\": 1", AntiAliasing.Auto)]
+    [InlineData("[1, 2]", AntiAliasing.Auto)]
+    public void The_choice_read_before_the_window_is_made_falls_back_to_auto_on_anything_odd(string? file, int expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("fw-aa-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, App.PrefsFileName);
+            if (file != null) File.WriteAllText(path, file);
+            Assert.Equal(expected, AntiAliasing.ReadBeforeStart(path));
+            // Only read: a broken file is left for the store to set aside and report.
+            Assert.Equal(file != null, File.Exists(path));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

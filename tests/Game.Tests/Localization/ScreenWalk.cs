@@ -69,6 +69,11 @@ internal static class ScreenWalk
             {
                 settings.ShowPage(1);
                 Stop(popup + "-display", 10);
+                // Auto, on, off: "off" with the note that the change waits for the next start.
+                settings.antiAliasing();
+                settings.antiAliasing();
+                Stop(popup + "-display-antialiasing", 10);
+                settings.antiAliasing();
                 settings.ShowPage(0);
             }
             if (popup == Def.POPUP_SHOP)

@@ -32,11 +32,17 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         public Sound Slot(int slot) => slot == 0 ? sound : aliases[slot - 1];
     }
 
+    private const int StreamHalfFrames = 4096;
+
     internal RaylibAudio(bool open)
     {
         if (!open) return;
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
+        // A music stream is fed between frames, and an idle loop brings a frame only every
+        // twentieth of a second: two halves of this many sample frames (about 90 ms each) bridge
+        // that with room to spare, where the default thirtieth of a second would run dry.
+        if (Available) Raylib.SetAudioStreamBufferSizeDefault(StreamHalfFrames);
     }
 
     /// <summary>

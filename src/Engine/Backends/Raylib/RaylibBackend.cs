@@ -22,8 +22,8 @@ public sealed class RaylibBackend : IBackend
     /// <summary>The frame rate the loop holds while something moves.</summary>
     public const int FrameRate = 60;
 
-    // Without a way to end a wait from outside, an idle loop still looks at the window this often.
-    private const double NapSeconds = 1.0 / 30.0;
+    /// <summary>Without a way to end a wait from outside, an idle loop looks at the window this often a second.</summary>
+    public const int NapRate = 30;
     // A minimised window makes Raylib wait for events; the game's clock and music still need frames.
     private const double MinimisedSeconds = 0.1;
 
@@ -123,29 +123,46 @@ public sealed class RaylibBackend : IBackend
     /// display exists or the window does not open.
     /// </summary>
     public static bool TryCreate(out RaylibBackend? backend, out string? error,
-        int width = 0, int height = 0, string title = "Foldwise", bool audio = true)
+        int width = 0, int height = 0, string title = "Foldwise", bool audio = true, Multisampling multisampling = Multisampling.Auto)
     {
         backend = null;
         error = ProbeDisplay(out var probe);
         if (error != null) return false;
         // The probe stays connected until the window is open: an X server resets when its last
         // client leaves, and a window opened during that reset fails (and takes the process down).
-        using (probe) return Open(out backend, out error, width, height, title, audio);
+        using (probe) return Open(out backend, out error, width, height, title, audio, multisampling);
     }
 
-    private static bool Open(out RaylibBackend? backend, out string? error, int width, int height, string title, bool audio)
+    /// <summary>The OpenGL renderer's name, or null when it could not be asked.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>True when the renderer draws on the processor (Mesa's llvmpipe, for one).</summary>
+    public bool SoftwareRenderer { get; private set; }
+
+    /// <summary>Whether the window was made with 4× multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
+    private static bool Open(out RaylibBackend? backend, out string? error, int width, int height, string title, bool audio, Multisampling multisampling)
     {
         backend = null;
+        error = "the window did not open (no usable OpenGL display)";
         bool fit = width <= 0 || height <= 0;
         int w = fit ? DesignWidth : width, h = fit ? DesignHeight : height;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(w, h, title);
-        if (!Raylib.IsWindowReady())
+        bool msaa = multisampling == Multisampling.On;
+        if (!InitHidden(w, h, title, msaa)) return false;
+        // Which renderer draws is known only once a window has a context, and multisampling is
+        // chosen when a window is made. Auto makes it without first; on a graphics card the hidden
+        // window is made once more with it, before anyone saw it. (Not the other way round: Raylib
+        // only ever adds to the flags a window is made with, so one cannot be taken back.)
+        var renderer = GlRenderer.Name();
+        bool software = GlRenderer.IsSoftware(renderer);
+        if (multisampling == Multisampling.Auto && !software)
         {
-            error = "the window did not open (no usable OpenGL display)";
-            return false;
+            Raylib.CloseWindow();
+            msaa = true;
+            if (!InitHidden(w, h, title, true)) return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key.
 
@@ -160,12 +177,26 @@ public sealed class RaylibBackend : IBackend
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely());
+        backend = new RaylibBackend(audio && RaylibAudio.DeviceLikely())
+        {
+            Renderer = renderer,
+            SoftwareRenderer = software,
+            Multisampled = msaa,
+        };
         backend.ButtonEventsMissing = GlfwButtonEvents.Install();
         backend.WakeMissing = GlfwWake.Install();
         WatchDisplay();
         error = null;
         return true;
+    }
+
+    private static bool InitHidden(int width, int height, string title, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        return Raylib.IsWindowReady();
     }
 
     /// <summary>
@@ -232,7 +263,7 @@ public sealed class RaylibBackend : IBackend
         }
         if (!double.IsNaN(_lastPoll))
         {
-            double due = _lastPoll + (sleep > 0 ? Math.Min(sleep, NapSeconds) : 1.0 / FrameRate);
+            double due = _lastPoll + (sleep > 0 ? Math.Min(sleep, 1.0 / NapRate) : 1.0 / FrameRate);
             double now = _clock.Elapsed.TotalSeconds;
             if (now < due) Raylib.WaitTime(due - now);
         }

@@ -61,10 +61,18 @@ public static partial class PopupTemplates
         y -= DisplayStep;
         p._imgGridOverlay = SwitchRow(display, "ButtonGridOverlay", "grid", DeskText.GridOverlay, y, p.gridOverlay);
         y -= DisplayStep;
+        p._textAntiAliasing = ChoiceRow(display, "ButtonAntiAliasing", "smooth", DeskText.AntiAliasing, y, p.antiAliasing);
+        y -= DisplayStep;
         var keys = TextFromTable.Label(display, "TextKeys", DeskText.DisplayKeys, Vec2.Zero, new Vec2(RowWidth, 80), 22, UIArt.TextSecondary, bold: false);
         keys.horizontalOverflow = HorizontalWrapMode.Wrap;
         UIArt.Anchor(keys.rectTransform, new Vec2(0.5f, 1f));
         keys.rectTransform.anchoredPosition = new Vec2(0, y - 10);
+        // Said only while the stored choice is not the one the window was made with.
+        var restart = TextFromTable.Label(display, "TextAntiAliasingNote", DeskText.AppliesAtNextStart, Vec2.Zero, new Vec2(RowWidth, 60), 22, UIArt.TextSecondary, bold: false);
+        restart.horizontalOverflow = HorizontalWrapMode.Wrap;
+        UIArt.Anchor(restart.rectTransform, new Vec2(0.5f, 1f));
+        restart.rectTransform.anchoredPosition = new Vec2(0, y - 96);
+        p._textAntiAliasingNote = restart;
         display.SetActive(false);
 
         p._textVersion = UIArt.MakeLabel("TextVersion", n, "", new Vec2(0, 96), new Vec2(440, 40), 24, UIArt.TextSecondary, bold: false);
@@ -99,13 +107,22 @@ public static partial class PopupTemplates
     }
 
     // A row the whole of which is the button: the icon, the name, and what the row holds on its right.
-    private static Image Row(Node page, string name, string icon, int id, Action onClick)
+    private static Image Row(Node page, string name, string icon, int id, Action onClick, float nameWidth = 250f)
     {
         var row = UIArt.MakeButton(name, page, "Popup/panel", Vec2.Zero, onClick, new Vec2(RowWidth, RowHeight)).node.GetComponent<Image>()!;
         UIArt.Anchor(row.rectTransform, new Vec2(0.5f, 1f));
         UIArt.MakeImage("Icon", row.node, "Settings/icon_" + icon, new Vec2(-RowWidth * 0.5f + 44, 0), new Vec2(44, 44));
-        RowName(row.node, id, 250f);
+        RowName(row.node, id, nameWidth);
         return row;
+    }
+
+    /// <summary>A row that steps through a few choices when pressed; the label of the current choice, on its right, is returned.</summary>
+    private static Text ChoiceRow(Node page, string name, string icon, int id, float y, Action onClick)
+    {
+        var row = Row(page, name, icon, id, onClick, 195f);
+        row.rectTransform.anchoredPosition = new Vec2(0, y);
+        return UIArt.MakeLabel("Choice", row.node, "", new Vec2(RowWidth * 0.5f - 86, 0), new Vec2(140, 44), 20, UIArt.TextPrimary,
+            align: TextAnchor.MiddleRight);
     }
 
     /// <summary>A row with a switch on its right; the switch's image is returned, for its on and off faces.</summary>

@@ -3,14 +3,15 @@ using System.Globalization;
 namespace Foldwise;
 
 // The display page: full screen, the interface size, reduced motion, the high-contrast target
-// outline and the grid overlay. Each switch is stored and takes effect the moment it is pressed;
-// the page follows F11 and G pressed while it is open.
+// outline, the grid overlay and anti-aliasing. Each switch is stored and takes effect the moment
+// it is pressed (anti-aliasing, chosen when the window is made, at the next start, which the page
+// then says); the page follows F11 and G pressed while it is open.
 public sealed partial class SettingPopup
 {
     public Image? _tabGeneral, _tabDisplay;
     public Node? _pageGeneral, _pageDisplay;
     public Image? _imgFullScreen, _imgReducedMotion, _imgHighContrast, _imgGridOverlay;
-    public Text? _textScale;
+    public Text? _textScale, _textAntiAliasing, _textAntiAliasingNote;
     public Sprite? _sprSwitchOn, _sprSwitchOff;
 
     /// <summary>The page shown: 0 the general one, 1 the display settings; kept for the scene.</summary>
@@ -18,6 +19,14 @@ public sealed partial class SettingPopup
 
     private int _shownVersion = -1;
     private int _shownScale = -1;
+
+    /// <summary>1 opens on the display page (the command line's --popup SettingPopup:1); anything else keeps the page shown last.</summary>
+    public override void setExtraValue(int extraValue)
+    {
+        if (extraValue != 1) return;
+        _page = 1;
+        ShowPage(1);
+    }
 
     public void ShowPage(int page)
     {
@@ -50,6 +59,14 @@ public sealed partial class SettingPopup
     public void highContrast() => Flip(DesktopSettings.HighContrastTarget);
 
     public void gridOverlay() => Flip(DesktopSettings.GridOverlay);
+
+    /// <summary>Steps the anti-aliasing choice: auto, on, off; stored at once, used from the next start.</summary>
+    public void antiAliasing()
+    {
+        SoundManager.PlaySound(_soundButton, 1f);
+        AntiAliasing.Choice = AntiAliasing.Next(AntiAliasing.Choice);
+        ShowDisplaySettings();
+    }
 
     public void scaleDown() => StepScale(-DesktopSettings.ScaleStep);
 
@@ -84,6 +101,10 @@ public sealed partial class SettingPopup
         SetSwitch(_imgReducedMotion, DesktopSettings.IsOn(DesktopSettings.ReducedMotion));
         SetSwitch(_imgHighContrast, DesktopSettings.IsOn(DesktopSettings.HighContrastTarget));
         SetSwitch(_imgGridOverlay, DesktopSettings.IsOn(DesktopSettings.GridOverlay));
+        int smoothing = AntiAliasing.Choice;
+        if (_textAntiAliasing != null) _textAntiAliasing.text = XmlLocalization.GetValue(DeskText.AntiAliasingChoice[smoothing]);
+        // Without a window (headless) the game counts as started with auto.
+        _textAntiAliasingNote?.node.SetActive(smoothing != (AntiAliasing.InEffect ?? AntiAliasing.Auto));
         int scale = DesktopSettings.ScalePercent;
         if (_textScale != null && scale != _shownScale) _textScale.text = scale.ToString(CultureInfo.InvariantCulture) + " %";
         _shownScale = scale;
