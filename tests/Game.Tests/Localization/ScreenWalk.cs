@@ -263,6 +263,7 @@ internal static class ScreenWalk
         f.backend.Clipboard = "";
         list.ButtonImport();
         stop("my-levels-import-empty", 10);
+        f.Seconds(NoticeCard.DefaultSeconds);
         closeAll();
 
         f.game.StartMaker();

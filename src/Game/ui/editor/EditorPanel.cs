@@ -33,14 +33,7 @@ public sealed class EditorPanel : Component
     protected override void Start()
     {
         _levelNumber = Math.Clamp(GameManager.Instance.level, 1, MaxLevel(_mode));
-        // The line being drawn in the ink of the interface, a little bolder than the sheet's edges.
-        if (Tools?._lineRender is { } preview)
-        {
-            preview.color = UIArt.TextPrimary;
-            preview.width = 0.05f;
-        }
-        var marks = new Node("EditorMarks").AddComponent<EditorPointMarks>();
-        marks._sprite = UIArt.LoadSprite("Game/dot_white");
+        PrepareDrawing(Tools);
         Refresh();
         SetStatus(XmlLocalization.GetValue(TextId.EDITOR_READY), false);
     }
@@ -49,6 +42,18 @@ public sealed class EditorPanel : Component
     {
         Keys();
         Refresh();
+    }
+
+    /// <summary>The line being drawn in the ink of the interface, a little bolder than the sheet's edges, and marks on its points.</summary>
+    public static void PrepareDrawing(MapTools? tools)
+    {
+        if (tools?._lineRender is { } preview)
+        {
+            preview.color = UIArt.TextPrimary;
+            preview.width = 0.05f;
+        }
+        var marks = new Node("EditorMarks").AddComponent<EditorPointMarks>();
+        marks._sprite = UIArt.LoadSprite("Game/dot_white");
     }
 
     // ---- level and mode ----

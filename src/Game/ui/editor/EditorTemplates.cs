@@ -18,26 +18,11 @@ public static class EditorTemplates
     /// <summary>Adds the panel to the in-game screen and hides the counters it covers; returns the panel.</summary>
     public static EditorPanel Attach(App app, UIIngame screen)
     {
-        // The counters and the match percent share the top node; the editor shows its own numbers.
-        screen._stage?.parent?.SetActive(false);
-
-        var root = new Node(PanelName, screen.node);
-        root.SetActive(false);
-        var rt = root.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1f);
-        rt.pivot = new Vec2(0.5f, 1f);
-        rt.anchoredPosition = new Vec2(0, FaceTop);
-        rt.sizeDelta = new Vec2(FaceWidth, FaceHeight);
-
+        var root = TopCard(screen, PanelName, new Vec2(FaceWidth, FaceHeight));
         var p = root.AddComponent<EditorPanel>();
         p._soundButton = AudioClip.Load("Sounds/button");
         p._sprChosen = UIArt.LoadSprite("Buttons/accent2");
         p._sprOther = UIArt.LoadSprite("Buttons/white");
-
-        // The card catches clicks, so a press between two buttons is not a touch on the play field.
-        UIArt.MakeImage("Card", root, "Popup/card",
-            new Vec2(0, (CardInsetBottom - CardInsetTop) / 2f),
-            new Vec2(FaceWidth + 2 * CardInsetSide, FaceHeight + CardInsetTop + CardInsetBottom), hit: true);
 
         // Row 1: the mode, the level number, loading it.
         p._btnStage = TextButton(root, "ButtonStage", TextId.EDITOR_STAGE, "Buttons/accent2", new Vec2(-272, Row1), 122, () => p.ButtonMode(GameModeType.STAGE));
@@ -79,18 +64,29 @@ public static class EditorTemplates
     private static Button TextButton(Node parent, string name, int id, string sprite, Vec2 pos, float width, Action onClick) =>
         TextButton(parent, name, "", id, sprite, pos, width, onClick);
 
-    private static Button TextButton(Node parent, string name, string text, int id, string sprite, Vec2 pos, float width, Action onClick)
+    private static Button TextButton(Node parent, string name, string text, int id, string sprite, Vec2 pos, float width, Action onClick) =>
+        UIArt.MakeTextButton(name, parent, text, id, sprite, pos, new Vec2(width, ButtonHeight), onClick, 21, 16);
+
+    /// <summary>
+    /// A hidden card along the top of the in-game screen, above the sheet, in place of the level
+    /// and score counters (which mean nothing while a level is made): the node its panel goes on.
+    /// </summary>
+    public static Node TopCard(UIIngame screen, string name, Vec2 face)
     {
-        var b = UIArt.MakeButton(name, parent, sprite, pos, onClick, new Vec2(width, ButtonHeight));
-        bool light = sprite == "Buttons/white";
-        var label = Text.CreateLabel(b.node, "Label", text, text.Length == 1 ? 34 : 21, light ? UIArt.TextPrimary : Rgba.white, true, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
-        // The face's shadow lip sits under it; the text centres on the face above it, clear of the rounded ends.
-        label.rectTransform.anchoredPosition = new Vec2(0, 2);
-        label.rectTransform.sizeDelta = new Vec2(-16, 0);
-        label.raycastTarget = false;
-        if (id > 0) LocalizedText.On(label, id);
-        return b;
+        // The counters and the match percent share the top node; the editors show their own numbers.
+        screen._stage?.parent?.SetActive(false);
+        var root = new Node(name, screen.node);
+        root.SetActive(false);
+        var rt = root.AddComponent<RectTransform>();
+        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1f);
+        rt.pivot = new Vec2(0.5f, 1f);
+        rt.anchoredPosition = new Vec2(0, FaceTop);
+        rt.sizeDelta = face;
+        // The card catches clicks, so a press between two buttons is not a touch on the play field.
+        UIArt.MakeImage("Card", root, "Popup/card",
+            new Vec2(0, (CardInsetBottom - CardInsetTop) / 2f),
+            new Vec2(face.X + 2 * CardInsetSide, face.Y + CardInsetTop + CardInsetBottom), hit: true);
+        return root;
     }
 
     private static void Caption(Node parent, string name, int id, Vec2 pos) =>

@@ -23,13 +23,7 @@ public sealed class MakerPanel : Component
 
     protected override void Start()
     {
-        if (Tools?._lineRender is { } preview)
-        {
-            preview.color = UIArt.TextPrimary;
-            preview.width = 0.05f;
-        }
-        var marks = new Node("EditorMarks").AddComponent<EditorPointMarks>();
-        marks._sprite = UIArt.LoadSprite("Game/dot_white");
+        EditorPanel.PrepareDrawing(Tools);
         ResetTarget();
         // A blank sheet waits for a shape: the first clicks on it draw.
         Tools?.BeganDrawDottedLine();

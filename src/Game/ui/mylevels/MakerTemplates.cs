@@ -10,32 +10,18 @@ public static class MakerTemplates
     public const string PanelName = "MakerPanel";
     public const int StatusFontSize = 22, CountFontSize = 26, StepFontSize = 24;
 
-    private const float CardInsetSide = 32f, CardInsetTop = 32f, CardInsetBottom = 40f;
-    private const float FaceWidth = 688f, FaceHeight = 262f, FaceTop = -14f;
+    private const float FaceWidth = 688f, FaceHeight = 262f;
     private const float StepY = 82f, CountY = 22f, ButtonsY = -44f, StatusY = -104f;
 
     /// <summary>Adds the card to the in-game screen and hides the counters it covers; returns its panel.</summary>
     public static MakerPanel Attach(App app, UIIngame screen)
     {
-        screen._stage?.parent?.SetActive(false);
+        var root = EditorTemplates.TopCard(screen, PanelName, new Vec2(FaceWidth, FaceHeight));
         // The card has its own undo; a hint, a restart or a pause mean nothing on a sheet being made.
         foreach (var b in new[] { screen._btnUndo, screen._btnHint, screen._btnRestart, screen._btnPause })
             b?.node.SetActive(false);
-
-        var root = new Node(PanelName, screen.node);
-        root.SetActive(false);
-        var rt = root.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vec2(0.5f, 1f);
-        rt.pivot = new Vec2(0.5f, 1f);
-        rt.anchoredPosition = new Vec2(0, FaceTop);
-        rt.sizeDelta = new Vec2(FaceWidth, FaceHeight);
-
         var p = root.AddComponent<MakerPanel>();
         p._soundButton = AudioClip.Load("Sounds/button");
-        // The card catches clicks, so a press between two buttons is not a touch on the sheet.
-        UIArt.MakeImage("Card", root, "Popup/card",
-            new Vec2(0, (CardInsetBottom - CardInsetTop) / 2f),
-            new Vec2(FaceWidth + 2 * CardInsetSide, FaceHeight + CardInsetTop + CardInsetBottom), hit: true);
 
         p._textStep = UIArt.MakeLabel("Step", root, "", new Vec2(-24, StepY), new Vec2(FaceWidth - 120, 64), StepFontSize, UIArt.TextPrimary, bold: false);
         p._textStep.horizontalOverflow = HorizontalWrapMode.Wrap;

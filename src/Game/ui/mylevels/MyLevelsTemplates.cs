@@ -118,17 +118,6 @@ public static class MyLevelsTemplates
     }
 
     /// <summary>A button with words: text <paramref name="id"/> in the game's language, or <paramref name="text"/> when id is 0.</summary>
-    public static Button TextButton(Node parent, string name, string text, int id, string sprite, Vec2 pos, float width, Action onClick, float height = ButtonHeight)
-    {
-        var b = UIArt.MakeButton(name, parent, sprite, pos, onClick, new Vec2(width, height));
-        bool light = sprite == "Buttons/white";
-        var label = Text.CreateLabel(b.node, "Label", text, text.Length == 1 ? 34 : ButtonFontSize, light ? UIArt.TextPrimary : Rgba.white, true, TextAnchor.MiddleCenter);
-        label.rectTransform.Stretch();
-        // The face's lip sits under it: the words centre on the face above, clear of the rounded ends.
-        label.rectTransform.anchoredPosition = new Vec2(0, 2);
-        label.rectTransform.sizeDelta = new Vec2(-20, 0);
-        label.raycastTarget = false;
-        if (id > 0) LocalizedText.On(label, id);
-        return b;
-    }
+    public static Button TextButton(Node parent, string name, string text, int id, string sprite, Vec2 pos, float width, Action onClick, float height = ButtonHeight) =>
+        UIArt.MakeTextButton(name, parent, text, id, sprite, pos, new Vec2(width, height), onClick, ButtonFontSize, 20);
 }

@@ -80,6 +80,25 @@ public static class UIArt
         return b;
     }
 
+    /// <summary>
+    /// A button with words on one of the "Buttons/" faces: text <paramref name="id"/> of the table in
+    /// the game's language (shrunk to fit), or <paramref name="text"/> as it stands when id is 0.
+    /// </summary>
+    public static Button MakeTextButton(string name, Node parent, string text, int id, string sprite, Vec2 pos, Vec2 size, Action onClick,
+        int fontSize, float inset)
+    {
+        var b = MakeButton(name, parent, sprite, pos, onClick, size);
+        bool light = sprite == "Buttons/white";
+        var label = Text.CreateLabel(b.node, "Label", text, text.Length == 1 ? 34 : fontSize, light ? TextPrimary : Rgba.white, true, TextAnchor.MiddleCenter);
+        label.rectTransform.Stretch();
+        // The face's shadow lip sits under it; the text centres on the face above it, clear of the rounded ends.
+        label.rectTransform.anchoredPosition = new Vec2(0, 2);
+        label.rectTransform.sizeDelta = new Vec2(-inset, 0);
+        label.raycastTarget = false;
+        if (id > 0) LocalizedText.On(label, id);
+        return b;
+    }
+
     /// <summary>A button showing a caption image; the image is returned so a screen can swap its language.</summary>
     public static Image MakeCaptionButton(string name, Node parent, string captionId, string language, Vec2 pos, Action onClick, float scale = 1f)
     {
