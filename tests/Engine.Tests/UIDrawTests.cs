@@ -59,6 +59,27 @@ public sealed class UIDrawTests
         }
     }
 
+    [Theory]
+    // Japanese and Chinese break between any two letters, but a closing bracket, a stop or a small
+    // kana left at the start of a line, or an opening bracket at its end, reads as a typo. (Below
+    // four letters a line may have to break such a run anyway.)
+    [InlineData("グリッドの点を押して図形を描き、「図形を閉じる」を押してください。")]
+    [InlineData("点击网格上的点画出图形，然后点击「闭合图形」。")]
+    [InlineData("ちょっとまってっ！（すぐにもどります）")]
+    public void A_cjk_line_never_starts_with_a_closing_mark_nor_ends_with_an_opening_one(string text)
+    {
+        for (int width = 120; width <= 400; width += 9)
+        {
+            var wrapped = Text.Wrap(text, 28, false, width);
+            Assert.Equal(text, wrapped.Replace("\n", ""));
+            foreach (var line in wrapped.Split('\n'))
+            {
+                Assert.DoesNotContain(line[0], "」）、。，！っゃょ");
+                Assert.DoesNotContain(line[^1], "「（");
+            }
+        }
+    }
+
     [Fact]
     public void A_label_is_rasterised_once_and_again_only_when_its_text_or_pixel_size_changes()
     {

@@ -159,8 +159,14 @@ public sealed class Text : Graphic
             or System.Globalization.UnicodeCategory.SpacingCombiningMark or System.Globalization.UnicodeCategory.EnclosingMark) return false;
         // The viramas of the Indic scripts (Devanagari to Malayalam) sit at offset 0x4D of each block.
         char p = word[i - 1];
-        return !(p >= 0x0900 && p <= 0x0D7F && (p & 0x7F) == 0x4D);
+        if (p >= 0x0900 && p <= 0x0D7F && (p & 0x7F) == 0x4D) return false;
+        // Japanese and Chinese line rules: closing brackets, stops, small kana and the long-vowel mark
+        // never start a line, and an opening bracket never ends one.
+        return !NoLineStart.Contains(c) && !NoLineEnd.Contains(p);
     }
+
+    private const string NoLineStart = "」』）】〕〉》］｝〙〗、。，．・：；！？ー〜ゝゞヽヾぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ％)]}!?,.:;";
+    private const string NoLineEnd = "「『（【〔〈《［｛〘〖(［";
 
     private void ReleaseTexture()
     {
