@@ -49,24 +49,17 @@ public static class MoreArt
     {
         using var white = Shapes.Fill(Palette.White);
         using var fold = Shapes.Fill(Palette.Panel.WithAlpha(180));
-        using var hull = new SKPath();
-        hull.MoveTo(22, 70);
-        hull.LineTo(106, 70);
-        hull.LineTo(88, 94);
-        hull.LineTo(40, 94);
-        hull.Close();
-        c.DrawPath(hull, white);
-        using var sail = new SKPath();
-        sail.MoveTo(64, 22);
-        sail.LineTo(64, 66);
-        sail.LineTo(34, 66);
-        sail.Close();
-        c.DrawPath(sail, fold);
-        using var sail2 = new SKPath();
-        sail2.MoveTo(68, 30);
-        sail2.LineTo(92, 66);
-        sail2.LineTo(68, 66);
-        sail2.Close();
-        c.DrawPath(sail2, white);
+        Polygon(c, white, (22, 70), (106, 70), (88, 94), (40, 94));
+        Polygon(c, fold, (64, 22), (64, 66), (34, 66));
+        Polygon(c, white, (68, 30), (92, 66), (68, 66));
+    }
+
+    private static void Polygon(SKCanvas c, SKPaint paint, params (float x, float y)[] corners)
+    {
+        using var path = new SKPath();
+        path.MoveTo(corners[0].x, corners[0].y);
+        for (int i = 1; i < corners.Length; i++) path.LineTo(corners[i].x, corners[i].y);
+        path.Close();
+        c.DrawPath(path, paint);
     }
 }

@@ -12,6 +12,24 @@ public static partial class AtomicFile
     public static void WriteAllText(string path, string text, LogSink? log = null) =>
         WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text), log);
 
+    /// <summary>
+    /// <see cref="WriteAllText"/> for files the game can live without for a run: a failed write is
+    /// logged as "<paramref name="what"/> not written: reason" and the caller keeps its copy in memory.
+    /// </summary>
+    public static bool TryWriteAllText(string path, string text, string what, LogSink log)
+    {
+        try
+        {
+            WriteAllText(path, text, log);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning(what + " not written: " + e.Message);
+            return false;
+        }
+    }
+
     public static void WriteAllBytes(string path, byte[] bytes, LogSink? log = null) =>
         WriteAllBytes(path, (ReadOnlySpan<byte>)bytes, log);
 

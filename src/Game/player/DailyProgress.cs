@@ -143,14 +143,7 @@ public sealed class DailyProgress
     private void Save()
     {
         if (_readOnly) return;
-        try
-        {
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(Record, DailyRecordJsonContext.Default.DailyRecord), _log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Kept in memory for this run; the next result tries again.
-            _log.Warning("daily puzzle file not written: " + e.Message);
-        }
+        // A failed write keeps the record in memory for this run; the next result tries again.
+        AtomicFile.TryWriteAllText(_path, JsonSerializer.Serialize(Record, DailyRecordJsonContext.Default.DailyRecord), "daily puzzle file", _log);
     }
 }

@@ -148,14 +148,7 @@ public sealed class LocalGameService
     private void Save()
     {
         if (_readOnly) return;
-        try
-        {
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(_record, GameServiceJsonContext.Default.GameServiceRecord), _log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Kept in memory for this run; the next change tries again.
-            _log.Warning("local game service file not written: " + e.Message);
-        }
+        // A failed write keeps the record in memory for this run; the next change tries again.
+        AtomicFile.TryWriteAllText(_path, JsonSerializer.Serialize(_record, GameServiceJsonContext.Default.GameServiceRecord), "local game service file", _log);
     }
 }
