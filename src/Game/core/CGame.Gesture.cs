@@ -132,17 +132,20 @@ public sealed partial class CGame
             var p = m_ListPaper[i];
             if (p.CutDraw(m_CutLine, p.VerticesScratch()))
             {
-                p.ReflashOutline(p.PointVerticesScratch());
+                // The outline and the side test read the same marker positions: read once.
+                var at = p.PointVerticesScratch();
+                p.ReflashOutline(at);
                 PreviewCutCreases(p);
                 crossed = true;
+                p.CheckingOverLine(m_CutLine, at);
             }
             else
             {
                 p.ReBound();
                 p.ReflashOutline(p.VerticesScratch());
                 ShowCommittedCreases(p);
+                p.CheckingOverLine(m_CutLine);
             }
-            p.CheckingOverLine(m_CutLine);
         }
 
         if (!crossed)
@@ -185,21 +188,24 @@ public sealed partial class CGame
 
             copy.DrawPoly(r);
             copy.ReflashVerticesPoints(r);
-            copy.ReflashPointsLineConnect();
-            copy.CutDraw(m_CutLine, copy.PointVerticesScratch());
-            copy.CheckingOverLine(m_CutLine);
-            copy.ReflashOutline(copy.PointVerticesScratch());
+            // The edges are joined from the markers, and the cut reads the same markers: once.
+            var joined = copy.ReflashPointsLineConnectScratch();
+            copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
+            var at = copy.PointVerticesScratch();
+            copy.CheckingOverLine(m_CutLine, at);
+            copy.ReflashOutline(at);
             PreviewCopyCreases(copy, m_ListPaper[j], new Vec2(_boundPoints[0].X, _boundPoints[0].Y), new Vec2(_boundPoints[1].X, _boundPoints[1].Y));
             // Held up by the finger until the release lets it settle.
             if (copy.Shading != null) copy.Shading.Lift = 1f;
-
             if (measured < 0) measured = mResult != null ? mResult.GetPercent() : 0;
-            int pc = measured;
-            if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
-            percent = pc;
-            _ingameUi?.SetTextPercent(pc);
-            isMove = true;
         }
+        // Every copy of a move shows the same percent: it is shown once.
+        if (measured < 0) return;
+        int pc = measured;
+        if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
+        percent = pc;
+        _ingameUi?.SetTextPercent(pc);
+        isMove = true;
     }
 
     /// <summary>The box edges the fold line crosses, in edge order; at most two are kept.</summary>
@@ -258,11 +264,10 @@ public sealed partial class CGame
             for (int c = 0; c < pts.Count; c++)
             {
                 var v = NodeFast.GetWorldPosition(pts[c]);
-                bool match = false;
-                for (int o = 0; o < outline.Count; o++)
-                {
-                    if (Etc.SameVector3Comparison(v, outline[o])) { match = true; break; }
-                }
+                // The outline was last drawn from these markers in this order, so the corner of
+                // the same index nearly always matches; the rest are asked only when it does not.
+                bool match = c < outline.Count && Etc.SameVector3Comparison(v, outline[c]);
+                for (int o = 0; o < outline.Count && !match; o++) match = Etc.SameVector3Comparison(v, outline[o]);
                 if (match)
                 {
                     if (j < m_ListPaper.Count && !m_ListPaper[j].isOverLine) copy.node.SetActive(true);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Foldwise;
 
 /// <summary>
@@ -136,13 +138,21 @@ public sealed class Paper : Component
         }
     }
 
-    public void ReflashPointsLineConnect()
+    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch();
+
+    /// <summary>
+    /// <see cref="ReflashPointsLineConnect"/>, giving back the marker positions the edges were
+    /// joined from (the reused array of <see cref="PointVerticesScratch"/>), or null without a mesh.
+    /// </summary>
+    internal Vec3[]? ReflashPointsLineConnectScratch()
     {
         // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
         // as they are rather than being cut down to nothing.
-        if (!CheckMesh()) return;
+        if (!CheckMesh()) return null;
         ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
-        ConnectLine(PointVerticesScratch());
+        var at = PointVerticesScratch();
+        ConnectLine(at);
+        return at;
     }
 
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
@@ -150,9 +160,10 @@ public sealed class Paper : Component
     {
         _cutDrawn = false;
         _cutPoints.Clear();
-        for (int i = 0; i < listLines.Count; i++)
+        var edges = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < edges.Length; i++)
         {
-            var edge = listLines[i];
+            ref readonly var edge = ref edges[i];
             if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
         }
         if (_cutPoints.Count < 2) AddCornersOnTheLine(cut);
@@ -183,9 +194,10 @@ public sealed class Paper : Component
         var d = cut.Point2 - a;
         float len2 = d.X * d.X + d.Y * d.Y;
         if (len2 == 0f) return;
-        for (int i = 0; i < listLines.Count; i++)
+        var edges = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < edges.Length; i++)
         {
-            var v = listLines[i].Point1;
+            var v = edges[i].Point1;
             if (Etc.LeftSide(cut.Point1, cut.Point2, v) != 0f) continue;
             float t = ((v.X - a.X) * d.X + (v.Y - a.Y) * d.Y) / len2;
             if (t < 0f || t > 1f) continue;
@@ -200,12 +212,15 @@ public sealed class Paper : Component
         return false;
     }
 
-    public void CheckingOverLine(Line cut)
+    public void CheckingOverLine(Line cut) => CheckingOverLine(cut, PointVerticesScratch());
+
+    /// <summary><see cref="CheckingOverLine(Line)"/> on marker positions just read (<paramref name="markers"/>).</summary>
+    internal void CheckingOverLine(in Line cut, ReadOnlySpan<Vec3> markers)
     {
         bool over = true;
-        for (int i = 0; i < m_ListPoints.Count; i++)
+        for (int i = 0; i < markers.Length; i++)
         {
-            if (Etc.LeftSide(cut.Point1, cut.Point2, NodeFast.GetWorldPosition(m_ListPoints[i])) > 0f) { over = false; break; }
+            if (Etc.LeftSide(cut.Point1, cut.Point2, markers[i]) > 0f) { over = false; break; }
         }
         isOverLine = over;
         node.SetActive(!isOverLine);

@@ -8,7 +8,31 @@ namespace Foldwise;
 public sealed class PolyControl : Component
 {
     public List<Vec3> ListVertices = new();
-    public List<Triangle> listTriangle = new();
+
+    /// <summary>
+    /// The drawn mesh's triangles for the touch and coverage tests, as of the last
+    /// <see cref="ReflashTriangle"/>. Built when first asked: a drag redraws a piece several
+    /// times per move, and a fold copy that ends the move hidden is never asked at all.
+    /// </summary>
+    public List<Triangle> listTriangle
+    {
+        get
+        {
+            if (_triangleVerts != null) BuildTriangles();
+            return _triangles;
+        }
+    }
+
+    private readonly List<Triangle> _triangles = new();
+    // The mesh arrays of the last ReflashTriangle, until they are turned into triangles. Only a
+    // new mesh rewrites them, and every new mesh calls ReflashTriangle again.
+    private Vec3[]? _triangleVerts;
+    private int[]? _triangleIndices;
+    // The current mesh's own finite check, kept per vertex array and mesh version: every redraw
+    // asks it, and the answer changes only with the mesh.
+    private Vec3[]? _finiteVerts;
+    private int _finiteVersion = -1;
+    private bool _finiteMesh;
     public Material? Mat;
     internal Mesh? _mesh;
 
@@ -154,22 +178,31 @@ public sealed class PolyControl : Component
     public bool OverlabTestToPoint(Vec3 point)
     {
         var p = new Vec2(point.X, point.Y);
-        for (int i = 0; i < listTriangle.Count; i++)
-            if (listTriangle[i].OverlabToPoint(p)) return true;
+        var tris = listTriangle;
+        for (int i = 0; i < tris.Count; i++)
+            if (tris[i].OverlabToPoint(p)) return true;
         return false;
     }
 
     public void ReflashTriangle()
     {
         if (_mesh == null) return;
-        listTriangle.Clear();
-        var v = _mesh.vertices;
-        var t = _mesh.triangles;
+        _triangleVerts = _mesh.vertices;
+        _triangleIndices = _mesh.triangles;
+    }
+
+    private void BuildTriangles()
+    {
+        var v = _triangleVerts!;
+        var t = _triangleIndices!;
+        _triangleVerts = null;
+        _triangleIndices = null;
+        _triangles.Clear();
         if (t.Length < 3) return;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
             var a = v[t[i]]; var b = v[t[i + 1]]; var c = v[t[i + 2]];
-            listTriangle.Add(new Triangle(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), new Vec2(c.X, c.Y)));
+            _triangles.Add(new Triangle(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), new Vec2(c.X, c.Y)));
         }
     }
 
@@ -179,18 +212,29 @@ public sealed class PolyControl : Component
         if (vers.Length < 3) return false;
         for (int i = 0; i < vers.Length; i++)
             if (!float.IsFinite(vers[i].X) || !float.IsFinite(vers[i].Y)) return false;
-        if (_mesh != null)
-        {
-            var mv = _mesh.vertices;
-            for (int i = 0; i < mv.Length; i++)
-                if (!float.IsFinite(mv[i].X) || !float.IsFinite(mv[i].Y)) return false;
-            var c = _mesh.boundsCenter;
-            var e = _mesh.boundsSize * 0.5f;
-            var lo = c - e; var hi = c + e; var size = _mesh.boundsSize;
-            if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return false;
-            if (!float.IsFinite(size.X) || !float.IsFinite(size.Y)) return false;
-        }
-        return true;
+        return _mesh == null || MeshIsFinite(_mesh);
+    }
+
+    private bool MeshIsFinite(Mesh mesh)
+    {
+        var mv = mesh.vertices;
+        if (ReferenceEquals(mv, _finiteVerts) && _finiteVersion == MeshVersion) return _finiteMesh;
+        _finiteVerts = mv;
+        _finiteVersion = MeshVersion;
+        _finiteMesh = CheckFinite(mesh);
+        return _finiteMesh;
+    }
+
+    private static bool CheckFinite(Mesh mesh)
+    {
+        var mv = mesh.vertices;
+        for (int i = 0; i < mv.Length; i++)
+            if (!float.IsFinite(mv[i].X) || !float.IsFinite(mv[i].Y)) return false;
+        var c = mesh.boundsCenter;
+        var e = mesh.boundsSize * 0.5f;
+        var lo = c - e; var hi = c + e; var size = mesh.boundsSize;
+        if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return false;
+        return float.IsFinite(size.X) && float.IsFinite(size.Y);
     }
 
     /// <summary>Angular order around the lowest (then leftmost within tolerance) corner: counter-clockwise with y up.</summary>
@@ -215,6 +259,16 @@ public sealed class PolyControl : Component
         Span<int> iters = stackalloc int[3];
         for (int t = 0; t <= m - 2; t++)
         {
+            int next = t + 1 == m - 1 ? 0 : t + 1;
+            // A fan of a sorted convex piece turns left at every triangle: the first test of
+            // SortTriangleesPoint already holds and the indices stay as they are.
+            if (IsClockDirection(vers[t], vers[next], vers[m - 1]))
+            {
+                into[3 * t] = t;
+                into[3 * t + 1] = next;
+                into[3 * t + 2] = m - 1;
+                continue;
+            }
             iters[0] = t;
             iters[1] = t + 1 == m - 1 ? 0 : t + 1;
             iters[2] = m - 1;
