@@ -102,7 +102,10 @@ public sealed partial class CGame
 
     private void DrawFoldPreview(Vec3 touch)
     {
-        CheckingOutlineToVertax();
+        // What the outline check would show or hide is only applied to the copies this move
+        // leaves alone: every copy it goes on to draw is shown or hidden again anyway, and a
+        // copy shown and hidden within one move costs a walk of its whole subtree each time.
+        DecideOutlineToVertax();
 
         var d = touch - pivot;
         float theta = (float)Math.Atan2(-d.X, d.Y) * 57.29578f;
@@ -159,7 +162,9 @@ public sealed partial class CGame
                     ShowCommittedCreases(m_ListPaper[k]);
                 }
                 if (k < m_ListFoldPaper.Count && m_ListFoldPaper[k].IsAlive) m_ListFoldPaper[k].node.SetActive(false);
+                else ApplyOutlineToVertax(k);
             }
+            for (int k = _listStartFoldData.Count; k < m_ListFoldPaper.Count; k++) ApplyOutlineToVertax(k);
             _isDraw = false;
             return;
         }
@@ -177,8 +182,14 @@ public sealed partial class CGame
         {
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
-            copy.node.SetActive(true);
-            if (found < 2) return;
+            if (found < 2)
+            {
+                copy.node.SetActive(true);
+                for (int k = j + 1; k < m_ListFoldPaper.Count; k++) ApplyOutlineToVertax(k);
+                return;
+            }
+            // Shown for this move until the side test below says otherwise; nothing in between
+            // asks, so only the answer is set.
 
             // The reflection is computed directly rather than through the scratch markers
             // (MirrorCorners): the same image, without re-parenting nodes on every move.
@@ -255,29 +266,48 @@ public sealed partial class CGame
 
     public void CheckingOutlineToVertax()
     {
-        for (int j = 0; j < m_ListFoldPaper.Count; j++)
+        DecideOutlineToVertax();
+        for (int j = 0; j < m_ListFoldPaper.Count; j++) ApplyOutlineToVertax(j);
+    }
+
+    // Per fold copy, what the outline check last asked of it: -1 nothing, 0 hide, 1 show.
+    private sbyte[] _outlineWants = new sbyte[16];
+
+    /// <summary>
+    /// A fold copy whose markers left its outline is hidden; one whose markers all lie on it is
+    /// shown again while its piece is not wholly over the line. Only decided here (the last word
+    /// per copy, as the corners are asked in turn); <see cref="ApplyOutlineToVertax"/> applies it.
+    /// </summary>
+    private void DecideOutlineToVertax()
+    {
+        int count = m_ListFoldPaper.Count;
+        if (_outlineWants.Length < count) _outlineWants = new sbyte[Math.Max(count, _outlineWants.Length * 2)];
+        for (int j = 0; j < count; j++)
         {
+            _outlineWants[j] = -1;
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
-            var pts = copy.m_ListPoints;
+            var pts = copy.PointVerticesScratch();
             var outline = copy.listOutlineVers;
-            for (int c = 0; c < pts.Count; c++)
+            bool pieceShown = j < m_ListPaper.Count && !m_ListPaper[j].isOverLine;
+            for (int c = 0; c < pts.Length; c++)
             {
-                var v = NodeFast.GetWorldPosition(pts[c]);
+                var v = pts[c];
                 // The outline was last drawn from these markers in this order, so the corner of
                 // the same index nearly always matches; the rest are asked only when it does not.
                 bool match = c < outline.Count && Etc.SameVector3Comparison(v, outline[c]);
                 for (int o = 0; o < outline.Count && !match; o++) match = Etc.SameVector3Comparison(v, outline[o]);
-                if (match)
-                {
-                    if (j < m_ListPaper.Count && !m_ListPaper[j].isOverLine) copy.node.SetActive(true);
-                }
-                else
-                {
-                    copy.node.SetActive(false);
-                }
+                if (!match) _outlineWants[j] = 0;
+                else if (pieceShown) _outlineWants[j] = 1;
             }
         }
+    }
+
+    private void ApplyOutlineToVertax(int j)
+    {
+        if (j >= m_ListFoldPaper.Count || j >= _outlineWants.Length || _outlineWants[j] < 0) return;
+        var copy = m_ListFoldPaper[j];
+        if (copy != null && copy.IsAlive) copy.node.SetActive(_outlineWants[j] == 1);
     }
 
     public void ReflashCutPoint()
