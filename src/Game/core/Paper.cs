@@ -175,7 +175,7 @@ public sealed class Paper : Component
             if (Etc.LeftSide(cut.Point1, cut.Point2, v) > 0f) _cutPoints.Add(v);
         }
         var arr = _cutBuf.Get(_cutPoints.Count);
-        _cutPoints.CopyTo(arr);
+        CollectionsMarshal.AsSpan(_cutPoints).CopyTo(arr);
         m_DrawPoly.DrawVertices(arr);
         ReflashVerticesPoints(arr);
         _cutDrawn = true;

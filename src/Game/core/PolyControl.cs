@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Foldwise;
 
 /// <summary>
@@ -66,7 +68,7 @@ public sealed class PolyControl : Component
         if (vertices == null || vertices.Length == 0) return;
         int n = vertices.Length;
         var vers = new Vec3[n + 1];
-        Array.Copy(vertices, vers, n);
+        vertices.AsSpan(0, n).CopyTo(vers);
         vers[n] = Etc.CentroidOfPolygon(vertices);
         ListVertices.AddRange(vers);
         var tris = SortTriangles(vertices);
@@ -92,7 +94,7 @@ public sealed class PolyControl : Component
         if (vertices == null || vertices.Length == 0) return;
         int n = vertices.Length;
         var vers = _buildVerts.Get(n + 1);
-        Array.Copy(vertices, vers, n);
+        vertices.AsSpan(0, n).CopyTo(vers);
         vers[n] = Etc.CentroidOfPolygon(vertices);
         for (int i = 0; i <= n; i++) ListVertices.Add(vers[i]);
         if (CompareInfinity(vers))
@@ -119,7 +121,7 @@ public sealed class PolyControl : Component
         SortVerticesDirection(vers);
         int n = vers.Length;
         var full = _buildVerts.Get(n + 1);
-        Array.Copy(vers, full, n);
+        vers.AsSpan(0, n).CopyTo(full);
         full[n] = Etc.CentroidOfPolygon(vers);
         var tris = _buildTris.Get(3 * n);
         SortTriangles(full, tris);
@@ -133,9 +135,9 @@ public sealed class PolyControl : Component
     private void SetMesh(Vec3[] vers, int[] tris)
     {
         var mv = _meshVerts.Get(vers.Length);
-        Array.Copy(vers, mv, vers.Length);
+        vers.AsSpan().CopyTo(mv);
         var mt = _meshTris.Get(tris.Length);
-        Array.Copy(tris, mt, tris.Length);
+        tris.AsSpan().CopyTo(mt);
         _mesh!.vertices = mv;
         _mesh.triangles = mt;
         MeshVersion++;
@@ -157,8 +159,7 @@ public sealed class PolyControl : Component
     /// <summary>Copies the committed corners into <paramref name="into"/> (at least <see cref="VertexCount"/> long).</summary>
     internal void CopyVertices(Vec3[] into)
     {
-        int n = VertexCount;
-        for (int i = 0; i < n; i++) into[i] = ListVertices[i];
+        CollectionsMarshal.AsSpan(ListVertices)[..VertexCount].CopyTo(into);
     }
 
     /// <summary>The drawn corners (the preview during a drag), or null without a mesh.</summary>
@@ -167,7 +168,7 @@ public sealed class PolyControl : Component
         if (_mesh == null) return null;
         int n = Math.Max(0, _mesh.vertexCount - 1);
         var r = new Vec3[n];
-        Array.Copy(_mesh.vertices, r, n);
+        _mesh.vertices.AsSpan(0, n).CopyTo(r);
         return r;
     }
 
