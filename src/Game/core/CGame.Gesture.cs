@@ -184,6 +184,7 @@ public sealed partial class CGame
             if (copy == null || !copy.IsAlive) continue;
             if (found < 2)
             {
+                copy.PlaceStaleOutline();
                 copy.node.SetActive(true);
                 for (int k = j + 1; k < m_ListFoldPaper.Count; k++) ApplyOutlineToVertax(k);
                 return;
@@ -204,7 +205,8 @@ public sealed partial class CGame
             copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
             var at = copy.PointVerticesScratch();
             copy.CheckingOverLine(m_CutLine, at);
-            copy.ReflashOutline(at);
+            if (copy.isOverLine) copy.RememberOutline(at);
+            else copy.ShowOutline(at);
             PreviewCopyCreases(copy, m_ListPaper[j], new Vec2(_boundPoints[0].X, _boundPoints[0].Y), new Vec2(_boundPoints[1].X, _boundPoints[1].Y));
             // Held up by the finger until the release lets it settle.
             if (copy.Shading != null) copy.Shading.Lift = 1f;
@@ -307,7 +309,10 @@ public sealed partial class CGame
     {
         if (j >= m_ListFoldPaper.Count || j >= _outlineWants.Length || _outlineWants[j] < 0) return;
         var copy = m_ListFoldPaper[j];
-        if (copy != null && copy.IsAlive) copy.node.SetActive(_outlineWants[j] == 1);
+        if (copy == null || !copy.IsAlive) return;
+        bool show = _outlineWants[j] == 1;
+        if (show) copy.PlaceStaleOutline();
+        copy.node.SetActive(show);
     }
 
     public void ReflashCutPoint()

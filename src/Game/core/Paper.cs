@@ -291,6 +291,38 @@ public sealed class Paper : Component
         }
     }
 
+    /// <summary>The outline segments lag behind <see cref="listOutlineVers"/>: set while the piece is hidden.</summary>
+    private bool _outlineStale;
+    private readonly ArrayCache<Vec3> _outlineBuf = new();
+
+    /// <summary>
+    /// A hidden fold copy's outline: its corners are kept (the next move's outline check reads
+    /// them) but its segments, which nobody sees, are placed only if it is shown before it is
+    /// drawn again (<see cref="PlaceStaleOutline"/>).
+    /// </summary>
+    internal void RememberOutline(ReadOnlySpan<Vec3> vers)
+    {
+        listOutlineVers.Clear();
+        for (int i = 0; i < vers.Length; i++) listOutlineVers.Add(vers[i]);
+        _outlineStale = true;
+    }
+
+    /// <summary>Draws the outline from <paramref name="vers"/>, catching up on any left by <see cref="RememberOutline"/>.</summary>
+    internal void ShowOutline(Vec3[] vers)
+    {
+        _outlineStale = false;
+        ReflashOutline(vers);
+    }
+
+    /// <summary>Places the segments <see cref="RememberOutline"/> left out, as drawing them then would have.</summary>
+    internal void PlaceStaleOutline()
+    {
+        if (!_outlineStale) return;
+        var at = _outlineBuf.Get(listOutlineVers.Count);
+        listOutlineVers.CopyTo(at);
+        ShowOutline(at);
+    }
+
     public void SetMaterialColor(Rgba color)
     {
         var mr = node.GetComponent<MeshRenderer>();
