@@ -198,10 +198,12 @@ public sealed partial class CGame
             var r = _mirrorBuf.Get(src.Length);
             MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 
+            int drawn = copy.m_DrawPoly.MeshVersion;
             copy.DrawPoly(r);
             copy.ReflashVerticesPoints(r);
             // The edges are joined from the markers, and the cut reads the same markers: once.
-            var joined = copy.ReflashPointsLineConnectScratch();
+            // A draw that took the corners leaves the mesh showing r itself (sorted in place).
+            var joined = copy.ReflashPointsLineConnectScratch(copy.m_DrawPoly.MeshVersion != drawn);
             copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
             var at = copy.PointVerticesScratch();
             copy.CheckingOverLine(m_CutLine, at);

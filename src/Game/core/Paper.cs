@@ -138,18 +138,20 @@ public sealed class Paper : Component
         }
     }
 
-    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch();
+    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch(false);
 
     /// <summary>
     /// <see cref="ReflashPointsLineConnect"/>, giving back the marker positions the edges were
     /// joined from (the reused array of <see cref="PointVerticesScratch"/>), or null without a mesh.
+    /// <paramref name="markersShowMesh"/>: the markers were just set to the corners the mesh was
+    /// just drawn from, so setting them to the mesh again would change nothing.
     /// </summary>
-    internal Vec3[]? ReflashPointsLineConnectScratch()
+    internal Vec3[]? ReflashPointsLineConnectScratch(bool markersShowMesh)
     {
         // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
         // as they are rather than being cut down to nothing.
         if (!CheckMesh()) return null;
-        ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
+        if (!markersShowMesh) ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
         var at = PointVerticesScratch();
         ConnectLine(at);
         return at;

@@ -142,6 +142,10 @@ public sealed class PolyControl : Component
         _mesh.triangles = mt;
         MeshVersion++;
         ReflashTriangle();
+        // Every caller has just found these corners finite; only the bounds are left to ask.
+        _finiteVerts = mv;
+        _finiteVersion = MeshVersion;
+        _finiteMesh = BoundsFinite(_mesh);
     }
 
     /// <summary>The committed corners: <see cref="ListVertices"/> without the centroid.</summary>
@@ -231,6 +235,11 @@ public sealed class PolyControl : Component
         var mv = mesh.vertices;
         for (int i = 0; i < mv.Length; i++)
             if (!float.IsFinite(mv[i].X) || !float.IsFinite(mv[i].Y)) return false;
+        return BoundsFinite(mesh);
+    }
+
+    private static bool BoundsFinite(Mesh mesh)
+    {
         var c = mesh.boundsCenter;
         var e = mesh.boundsSize * 0.5f;
         var lo = c - e; var hi = c + e; var size = mesh.boundsSize;
