@@ -198,13 +198,15 @@ public sealed partial class CGame
             var r = _mirrorBuf.Get(src.Length);
             MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 
-            int drawn = copy.m_DrawPoly.MeshVersion;
-            copy.DrawPoly(r);
+            // The mirrored shape is drawn only to be cut at once: held until the cut's own draw
+            // replaces it, and made the mesh only where the cut draws nothing.
+            bool took = copy.DrawPolyHeld(r);
             copy.ReflashVerticesPoints(r);
             // The edges are joined from the markers, and the cut reads the same markers: once.
-            // A draw that took the corners leaves the mesh showing r itself (sorted in place).
-            var joined = copy.ReflashPointsLineConnectScratch(copy.m_DrawPoly.MeshVersion != drawn);
+            // A draw that took the corners shows r itself (sorted in place).
+            var joined = copy.ReflashPointsLineConnectScratch(took);
             copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
+            copy.m_DrawPoly.Settle();
             var at = copy.PointVerticesScratch();
             copy.CheckingOverLine(m_CutLine, at);
             if (copy.isOverLine) copy.RememberOutline(at);

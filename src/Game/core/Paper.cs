@@ -49,6 +49,9 @@ public sealed class Paper : Component
 
     public void DrawPoly(Vec3[]? vers) => m_DrawPoly.DrawVertices(vers);
 
+    /// <summary>A fold copy's mirrored shape, held back for the cut that follows (<see cref="PolyControl.DrawVerticesHeld"/>).</summary>
+    internal bool DrawPolyHeld(Vec3[] vers) => m_DrawPoly.DrawVerticesHeld(vers);
+
     public void DrawPoly(Vec3[]? vers, int depth)
     {
         SetDepth(depth);

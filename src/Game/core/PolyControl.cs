@@ -20,6 +20,7 @@ public sealed class PolyControl : Component
     {
         get
         {
+            Settle();
             if (_triangleVerts != null) BuildTriangles();
             return _triangles;
         }
@@ -33,6 +34,10 @@ public sealed class PolyControl : Component
     // The current mesh's own finite check, kept per vertex array and mesh version: every redraw
     // asks it, and the answer changes only with the mesh.
     private Vec3[]? _finiteVerts;
+    // The draw DrawVerticesHeld keeps back (corners and centroid), and its own finite check.
+    private readonly ArrayCache<Vec3> _heldVerts = new();
+    private Vec3[]? _held;
+    private bool _heldFinite;
     private int _finiteVersion = -1;
     private bool _finiteMesh;
     public Material? Mat;
@@ -62,6 +67,7 @@ public sealed class PolyControl : Component
 
     public void CreateMesh(Vec3[] vertices)
     {
+        Settle();
         _showsCommitted = false;
         var mesh = new Mesh();
         SortVerticesDirection(vertices);
@@ -85,6 +91,7 @@ public sealed class PolyControl : Component
 
     public void SetListVertices(Vec3[]? vertices)
     {
+        Settle();
         _showsCommitted = false;
         if (_mesh == null) return;
         ListVertices.Clear();
@@ -114,22 +121,62 @@ public sealed class PolyControl : Component
         _showsCommitted = true;
     }
 
-    public void DrawVertices(Vec3[]? vers)
+    public void DrawVertices(Vec3[]? vers) => Draw(vers, false);
+
+    /// <summary>
+    /// <see cref="DrawVertices"/> for a fold copy's mirrored shape, which the cut that follows
+    /// nearly always draws over at once: the corners are sorted and checked as for any draw, but
+    /// the mesh is only held (no triangles, nothing handed to the mesh) until the next draw
+    /// replaces it or <see cref="Settle"/> makes it the mesh. Until then the mesh reads as held.
+    /// True when the corners were taken.
+    /// </summary>
+    internal bool DrawVerticesHeld(Vec3[]? vers) => Draw(vers, true);
+
+    private bool Draw(Vec3[]? vers, bool hold)
     {
+        if (hold) Settle();
         _showsCommitted = false;
-        if (vers == null || vers.Length < 3) return;
+        if (vers == null || vers.Length < 3)
+        {
+            Settle();
+            return false;
+        }
         SortVerticesDirection(vers);
         int n = vers.Length;
-        var full = _buildVerts.Get(n + 1);
+        var full = (hold ? _heldVerts : _buildVerts).Get(n + 1);
         vers.AsSpan(0, n).CopyTo(full);
         full[n] = Etc.CentroidOfPolygon(vers);
-        var tris = _buildTris.Get(3 * n);
-        SortTriangles(full, tris);
-        if (CompareInfinity(full) && _mesh != null)
+        if (!CompareInfinity(full) || _mesh == null)
         {
-            _mesh.Clear();
-            SetMesh(full, tris);
+            Settle();
+            return false;
         }
+        if (hold)
+        {
+            _held = full;
+            _heldFinite = BoundsFinite(full);
+            return true;
+        }
+        _held = null;
+        SetFan(full);
+        return true;
+    }
+
+    /// <summary>Makes a held draw the mesh, exactly as drawing it then would have.</summary>
+    internal void Settle()
+    {
+        var full = _held;
+        if (full == null) return;
+        _held = null;
+        SetFan(full);
+    }
+
+    private void SetFan(Vec3[] full)
+    {
+        var tris = _buildTris.Get(3 * (full.Length - 1));
+        SortTriangles(full, tris);
+        _mesh!.Clear();
+        SetMesh(full, tris);
     }
 
     private void SetMesh(Vec3[] vers, int[] tris)
@@ -169,6 +216,7 @@ public sealed class PolyControl : Component
     /// <summary>The drawn corners (the preview during a drag), or null without a mesh.</summary>
     public Vec3[]? GetMeshVertices()
     {
+        Settle();
         if (_mesh == null) return null;
         int n = Math.Max(0, _mesh.vertexCount - 1);
         var r = new Vec3[n];
@@ -178,7 +226,9 @@ public sealed class PolyControl : Component
 
     /// <summary>The drawn corners without copying: the mesh's vertices minus the centroid; empty without a mesh.</summary>
     internal ReadOnlySpan<Vec3> MeshVerticesSpan =>
-        _mesh == null ? ReadOnlySpan<Vec3>.Empty : _mesh.vertices.AsSpan(0, Math.Max(0, _mesh.vertexCount - 1));
+        _mesh == null ? ReadOnlySpan<Vec3>.Empty
+        : _held != null ? _held.AsSpan(0, _held.Length - 1)
+        : _mesh.vertices.AsSpan(0, Math.Max(0, _mesh.vertexCount - 1));
 
     public bool OverlabTestToPoint(Vec3 point)
     {
@@ -191,6 +241,7 @@ public sealed class PolyControl : Component
 
     public void ReflashTriangle()
     {
+        Settle();
         if (_mesh == null) return;
         _triangleVerts = _mesh.vertices;
         _triangleIndices = _mesh.triangles;
@@ -217,7 +268,8 @@ public sealed class PolyControl : Component
         if (vers.Length < 3) return false;
         for (int i = 0; i < vers.Length; i++)
             if (!float.IsFinite(vers[i].X) || !float.IsFinite(vers[i].Y)) return false;
-        return _mesh == null || MeshIsFinite(_mesh);
+        if (_mesh == null) return true;
+        return _held != null ? _heldFinite : MeshIsFinite(_mesh);
     }
 
     private bool MeshIsFinite(Mesh mesh)
@@ -238,11 +290,27 @@ public sealed class PolyControl : Component
         return BoundsFinite(mesh);
     }
 
-    private static bool BoundsFinite(Mesh mesh)
+    private static bool BoundsFinite(Mesh mesh) => BoundsFinite(mesh.boundsMin, mesh.boundsMax);
+
+    /// <summary>The bounds check of a mesh that would hold <paramref name="v"/>, with the mesh's own arithmetic.</summary>
+    private static bool BoundsFinite(Vec3[] v)
     {
-        var c = mesh.boundsCenter;
-        var e = mesh.boundsSize * 0.5f;
-        var lo = c - e; var hi = c + e; var size = mesh.boundsSize;
+        var mn = v[0];
+        var mx = v[0];
+        for (int i = 1; i < v.Length; i++)
+        {
+            mn = Vec3.Min(mn, v[i]);
+            mx = Vec3.Max(mx, v[i]);
+        }
+        return BoundsFinite(mn, mx);
+    }
+
+    private static bool BoundsFinite(Vec3 boundsMin, Vec3 boundsMax)
+    {
+        var c = (boundsMin + boundsMax) * 0.5f;
+        var size = boundsMax - boundsMin;
+        var e = size * 0.5f;
+        var lo = c - e; var hi = c + e;
         if (!float.IsFinite(lo.X) || !float.IsFinite(lo.Y) || !float.IsFinite(hi.X) || !float.IsFinite(hi.Y)) return false;
         return float.IsFinite(size.X) && float.IsFinite(size.Y);
     }
