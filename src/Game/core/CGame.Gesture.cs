@@ -105,7 +105,7 @@ public sealed partial class CGame
         // What the outline check would show or hide is only applied to the copies this move
         // leaves alone: every copy it goes on to draw is shown or hidden again anyway, and a
         // copy shown and hidden within one move costs a walk of its whole subtree each time.
-        DecideOutlineToVertax();
+        NoteOutlineToVertax();
 
         var d = touch - pivot;
         float theta = (float)Math.Atan2(-d.X, d.Y) * 57.29578f;
@@ -272,51 +272,50 @@ public sealed partial class CGame
 
     public void CheckingOutlineToVertax()
     {
-        DecideOutlineToVertax();
+        NoteOutlineToVertax();
         for (int j = 0; j < m_ListFoldPaper.Count; j++) ApplyOutlineToVertax(j);
     }
 
-    // Per fold copy, what the outline check last asked of it: -1 nothing, 0 hide, 1 show.
-    private sbyte[] _outlineWants = new sbyte[16];
+    // Whether each piece lay wholly over the line when the move began: the outline check asks it
+    // of the piece a copy was made from, and the move's own side tests change it.
+    private bool[] _wasOverLine = new bool[16];
 
-    /// <summary>
-    /// A fold copy whose markers left its outline is hidden; one whose markers all lie on it is
-    /// shown again while its piece is not wholly over the line. Only decided here (the last word
-    /// per copy, as the corners are asked in turn); <see cref="ApplyOutlineToVertax"/> applies it.
-    /// </summary>
-    private void DecideOutlineToVertax()
+    private void NoteOutlineToVertax()
     {
-        int count = m_ListFoldPaper.Count;
-        if (_outlineWants.Length < count) _outlineWants = new sbyte[Math.Max(count, _outlineWants.Length * 2)];
-        for (int j = 0; j < count; j++)
-        {
-            _outlineWants[j] = -1;
-            var copy = m_ListFoldPaper[j];
-            if (copy == null || !copy.IsAlive) continue;
-            var pts = copy.PointVerticesScratch();
-            var outline = copy.listOutlineVers;
-            bool pieceShown = j < m_ListPaper.Count && !m_ListPaper[j].isOverLine;
-            for (int c = 0; c < pts.Length; c++)
-            {
-                var v = pts[c];
-                // The outline was last drawn from these markers in this order, so the corner of
-                // the same index nearly always matches; the rest are asked only when it does not.
-                bool match = c < outline.Count && Etc.SameVector3Comparison(v, outline[c]);
-                for (int o = 0; o < outline.Count && !match; o++) match = Etc.SameVector3Comparison(v, outline[o]);
-                if (!match) _outlineWants[j] = 0;
-                else if (pieceShown) _outlineWants[j] = 1;
-            }
-        }
+        int n = m_ListPaper.Count;
+        if (_wasOverLine.Length < n) _wasOverLine = new bool[Math.Max(n, _wasOverLine.Length * 2)];
+        for (int j = 0; j < n; j++) _wasOverLine[j] = m_ListPaper[j].isOverLine;
     }
 
+    /// <summary>
+    /// The outline check of one fold copy, as it stood when the move began (its markers and
+    /// outline are not touched before this is asked): a copy whose markers left its outline is
+    /// hidden, one whose markers all lie on it is shown again while its piece was not wholly over
+    /// the line; the last word per copy holds, as the corners are asked in turn. Only the copies a
+    /// move leaves undrawn are asked; every other one is shown or hidden by its own draw.
+    /// </summary>
     private void ApplyOutlineToVertax(int j)
     {
-        if (j >= m_ListFoldPaper.Count || j >= _outlineWants.Length || _outlineWants[j] < 0) return;
+        if (j >= m_ListFoldPaper.Count) return;
         var copy = m_ListFoldPaper[j];
         if (copy == null || !copy.IsAlive) return;
-        bool show = _outlineWants[j] == 1;
-        if (show) copy.PlaceStaleOutline();
-        copy.node.SetActive(show);
+        var pts = copy.PointVerticesScratch();
+        var outline = copy.listOutlineVers;
+        bool pieceShown = j < m_ListPaper.Count && !_wasOverLine[j];
+        int want = -1;
+        for (int c = 0; c < pts.Length; c++)
+        {
+            var v = pts[c];
+            // The outline was last drawn from these markers in this order, so the corner of
+            // the same index nearly always matches; the rest are asked only when it does not.
+            bool match = c < outline.Count && Etc.SameVector3Comparison(v, outline[c]);
+            for (int o = 0; o < outline.Count && !match; o++) match = Etc.SameVector3Comparison(v, outline[o]);
+            if (!match) want = 0;
+            else if (pieceShown) want = 1;
+        }
+        if (want < 0) return;
+        if (want == 1) copy.PlaceStaleOutline();
+        copy.node.SetActive(want == 1);
     }
 
     public void ReflashCutPoint()

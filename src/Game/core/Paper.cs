@@ -169,6 +169,7 @@ public sealed class Paper : Component
         for (int i = 0; i < edges.Length; i++)
         {
             ref readonly var edge = ref edges[i];
+            if (!EndsApart(cut, edge)) continue;
             if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
         }
         if (_cutPoints.Count < 2) AddCornersOnTheLine(cut);
@@ -185,6 +186,20 @@ public sealed class Paper : Component
         ReflashVerticesPoints(arr);
         _cutDrawn = true;
         return true;
+    }
+
+    /// <summary>
+    /// False when <see cref="Line.lineIntersection"/> must say no: both ends of the edge lie
+    /// strictly on one side of the cut's line, by its own side values, and not both within the
+    /// tolerance that counts a segment as lying along it. Most edges are answered here with two
+    /// side values instead of the whole test.
+    /// </summary>
+    private static bool EndsApart(in Line cut, in Line edge)
+    {
+        float d1 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point1);
+        float d2 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point2);
+        if (!((d1 > 0f && d2 > 0f) || (d1 < 0f && d2 < 0f))) return true;
+        return Etc.SameFloatComparison(d1, 0f) && Etc.SameFloatComparison(d2, 0f);
     }
 
     /// <summary>
