@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Foldwise;
 
 /// <summary>
@@ -225,16 +227,48 @@ public sealed class Paper : Component
     public void ReflashOutline(Vec3[] vers)
     {
         int n = vers.Length;
-        CheckOutLineCount(n);
-        listOutlineVers.Clear();
-        for (int i = 0; i < n; i++) listOutlineVers.Add(vers[i]);
-        float z = node.position.Z + 0.00001f;
-        for (int i = 0; i < n && i < _outLine.Count; i++)
+        if (_outLine.Count != n) CheckOutLineCount(n);
+        var m = node.localToWorldMatrix;
+        float z = m.Translation.Z + 0.00001f;
+        // Most pieces a fold line misses keep their outline from move to move: their segments,
+        // each in another object, are not visited at all.
+        bool settled = _outlineSettled && z == _outlineZ && SameOutline(vers);
+        CollectionsMarshal.SetCount(listOutlineVers, n);
+        vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
+        if (settled) return;
+        // The piece is only moved (its depth) while it is dragged, so its segments are placed
+        // against its translation read here once; anything else takes the segments' general path.
+        bool shifted = NodeFast.IsTranslationOnly(m);
+        var segs = CollectionsMarshal.AsSpan(_outLine);
+        int count = Math.Min(n, segs.Length);
+        for (int i = 0; i < count; i++)
         {
             var a = vers[i];
-            var b = vers[(i + 1) % n];
-            _outLine[i].Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), 0.01f, Rgba.white, z);
+            var b = vers[i + 1 == n ? 0 : i + 1];
+            var seg = segs[i];
+            if (shifted && ReferenceEquals(seg.node.parent, node))
+                seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z, m.Translation);
+            else
+                seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z);
         }
+        _outlineSettled = count == n;
+        _outlineZ = z;
+    }
+
+    private const float OutlineWidth = 0.01f;
+
+    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="listOutlineVers"/> at <see cref="_outlineZ"/>.</summary>
+    private bool _outlineSettled;
+    private float _outlineZ;
+
+    /// <summary>The corners give the segments they were last placed from (only x and y place them).</summary>
+    private bool SameOutline(Vec3[] vers)
+    {
+        if (listOutlineVers.Count != vers.Length) return false;
+        var last = CollectionsMarshal.AsSpan(listOutlineVers);
+        for (int i = 0; i < vers.Length; i++)
+            if (vers[i].X != last[i].X || vers[i].Y != last[i].Y) return false;
+        return true;
     }
 
     /// <summary>
@@ -243,6 +277,7 @@ public sealed class Paper : Component
     /// </summary>
     public void CheckOutLineCount(int len)
     {
+        _outlineSettled = false;
         while (_outLine.Count < len && _spareOutline.Count > 0)
         {
             var spare = _spareOutline.Pop();
