@@ -230,27 +230,35 @@ public sealed class Paper : Component
         if (_outLine.Count != n) CheckOutLineCount(n);
         var m = node.localToWorldMatrix;
         float z = m.Translation.Z + 0.00001f;
-        // Most pieces a fold line misses keep their outline from move to move: their segments,
-        // each in another object, are not visited at all.
-        bool settled = _outlineSettled && z == _outlineZ && SameOutline(vers);
-        CollectionsMarshal.SetCount(listOutlineVers, n);
-        vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
-        if (settled) return;
+        // A segment whose two corners are where they were last placed from is left as it is
+        // without being visited (each is another object, and most of a piece the fold line misses
+        // or of the far side of a cut piece stays put from move to move).
+        var last = CollectionsMarshal.AsSpan(listOutlineVers);
+        bool settled = _outlineSettled && z == _outlineZ && last.Length == n;
         // The piece is only moved (its depth) while it is dragged, so its segments are placed
         // against its translation read here once; anything else takes the segments' general path.
         bool shifted = NodeFast.IsTranslationOnly(m);
         var segs = CollectionsMarshal.AsSpan(_outLine);
         int count = Math.Min(n, segs.Length);
+        bool firstStays = settled && n > 0 && SameCorner(vers[0], last[0]);
+        bool startStays = firstStays;
         for (int i = 0; i < count; i++)
         {
+            int j = i + 1 == n ? 0 : i + 1;
             var a = vers[i];
-            var b = vers[i + 1 == n ? 0 : i + 1];
+            var b = vers[j];
+            bool endStays = j == 0 ? firstStays : settled && SameCorner(b, last[j]);
+            bool stays = startStays && endStays;
+            startStays = endStays;
+            if (stays) continue;
             var seg = segs[i];
             if (shifted && ReferenceEquals(seg.node.parent, node))
                 seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z, m.Translation);
             else
                 seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z);
         }
+        CollectionsMarshal.SetCount(listOutlineVers, n);
+        vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
         _outlineSettled = count == n;
         _outlineZ = z;
     }
@@ -261,15 +269,8 @@ public sealed class Paper : Component
     private bool _outlineSettled;
     private float _outlineZ;
 
-    /// <summary>The corners give the segments they were last placed from (only x and y place them).</summary>
-    private bool SameOutline(Vec3[] vers)
-    {
-        if (listOutlineVers.Count != vers.Length) return false;
-        var last = CollectionsMarshal.AsSpan(listOutlineVers);
-        for (int i = 0; i < vers.Length; i++)
-            if (vers[i].X != last[i].X || vers[i].Y != last[i].Y) return false;
-        return true;
-    }
+    /// <summary>Only x and y place a segment.</summary>
+    private static bool SameCorner(Vec3 now, Vec3 then) => now.X == then.X && now.Y == then.Y;
 
     /// <summary>
     /// One outline segment per edge. As with the markers, surplus segments are hidden and kept for

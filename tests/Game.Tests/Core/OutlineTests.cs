@@ -91,6 +91,12 @@ public sealed class OutlineTests : IDisposable
         var moved = new[] { P(0, 0), P(2, 0), P(2.5f, 2), P(0, 2) };
         p.ReflashOutline(moved);
         AssertOutline(p, moved, "one corner moved");
+        // The first corner also ends the last edge.
+        var first = new[] { P(0.5f, 0), P(2, 0), P(2.5f, 2), P(0, 2) };
+        p.ReflashOutline(first);
+        AssertOutline(p, first, "the first corner moved");
+        p.ReflashOutline(moved);
+        AssertOutline(p, moved, "the first corner back");
 
         // Same corners, but the piece went down the stack: the segments go with it.
         p.SetDepth(9);
