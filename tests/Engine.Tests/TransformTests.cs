@@ -175,4 +175,39 @@ public sealed class TransformTests
         root.localPosition = new(2, 0, 0);
         Near(before + new Vector3(2, 0, 0), tip.position);
     }
+
+    [Fact]
+    public void Setting_the_whole_local_transform_at_once_equals_the_three_setters_and_moves_the_subtree()
+    {
+        using var t = new TestApp();
+        var root = new Node("root") { localPosition = new(0.5f, 0, 0) };
+        var piece = Piece("piece", root);
+        var tip = piece.FindDeep("tip")!;
+        var twin = Piece("twin", root);
+        var twinTip = twin.FindDeep("tip")!;
+        // Not unit length: kept a unit turn as the rotation setter keeps it.
+        var turn = Quaternion.Multiply(Quat.AngleZ(-70), 3f);
+        var steps = new (Vector3 pos, Quaternion rot, Vector3 scale)[]
+        {
+            (new(1, 2, 0.1f), turn, new(2, 0.5f, 1)),
+            (new(1, 2, 0.1f), turn, new(2, 0.5f, 1)),
+            (new(1, 2, 0.1f), turn, new(-1, 0.5f, 1)),
+            (new(1, 2, 0.1f), Quat.AngleZ(15), new(-1, 0.5f, 1)),
+            (new(-3, 2, 0.1f), Quat.AngleZ(15), new(-1, 0.5f, 1)),
+        };
+        foreach (var (pos, rot, scale) in steps)
+        {
+            _ = tip.position; // caches clean down the chain before each change
+            piece.SetLocalTransform(pos, rot, scale);
+            twin.localPosition = pos;
+            twin.localRotation = rot;
+            twin.localScale = scale;
+            Assert.Equal(twin.localRotation, piece.localRotation);
+            Assert.Equal(twin.localToWorldMatrix, piece.localToWorldMatrix);
+            Assert.Equal(twinTip.position, tip.position);
+        }
+        // A zero turn is no turn, as for the rotation setter.
+        piece.SetLocalTransform(Vector3.Zero, default, Vector3.One);
+        Assert.Equal(Quaternion.Identity, piece.localRotation);
+    }
 }

@@ -23,6 +23,21 @@ public sealed partial class Node
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// Sets <see cref="localPosition"/>, <see cref="localRotation"/> (normalised the same way) and
+    /// <see cref="localScale"/> together: the subtree is marked dirty once, and not at all when
+    /// nothing changed (a node placed every frame where it already is keeps its cached matrix).
+    /// </summary>
+    public void SetLocalTransform(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var r = Normalize(rotation);
+        if (_localPosition == position && _localRotation == r && _localScale == scale) return;
+        _localPosition = position;
+        _localRotation = r;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     /// <summary>World matrix: scale, then rotation, then translation, then the parent's.</summary>
     public Matrix4x4 localToWorldMatrix
     {

@@ -71,7 +71,7 @@ internal static class NodeFast
         else n.rotation = world;
     }
 
-    private static bool IsTranslationOnly(in Matrix4x4 m) =>
+    internal static bool IsTranslationOnly(in Matrix4x4 m) =>
         m.M11 == 1f && m.M12 == 0f && m.M13 == 0f
         && m.M21 == 0f && m.M22 == 1f && m.M23 == 0f
         && m.M31 == 0f && m.M32 == 0f && m.M33 == 1f;

@@ -260,17 +260,50 @@ public sealed class Paper : Component
     public void ReflashOutline(Vec3[] vers)
     {
         int n = vers.Length;
-        CheckOutLineCount(n);
-        listOutlineVers.Clear();
-        for (int i = 0; i < n; i++) listOutlineVers.Add(vers[i]);
-        float z = node.position.Z + 0.00001f;
-        for (int i = 0; i < n && i < _outLine.Count; i++)
+        if (_outLine.Count != n) CheckOutLineCount(n);
+        var m = node.localToWorldMatrix;
+        float z = m.Translation.Z + 0.00001f;
+        // A segment whose two corners are where they were last placed from is left as it is
+        // without being visited (each is another object, and most of a piece the fold line misses
+        // or of the far side of a cut piece stays put from move to move).
+        var last = CollectionsMarshal.AsSpan(listOutlineVers);
+        bool settled = _outlineSettled && z == _outlineZ && last.Length == n;
+        // The piece is only moved (its depth) while it is dragged, so its segments are placed
+        // against its translation read here once; anything else takes the segments' general path.
+        bool shifted = NodeFast.IsTranslationOnly(m);
+        var segs = CollectionsMarshal.AsSpan(_outLine);
+        int count = Math.Min(n, segs.Length);
+        bool firstStays = settled && n > 0 && SameCorner(vers[0], last[0]);
+        bool startStays = firstStays;
+        for (int i = 0; i < count; i++)
         {
+            int j = i + 1 == n ? 0 : i + 1;
             var a = vers[i];
-            var b = vers[(i + 1) % n];
-            _outLine[i].Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), 0.01f, Rgba.white, z);
+            var b = vers[j];
+            bool endStays = j == 0 ? firstStays : settled && SameCorner(b, last[j]);
+            bool stays = startStays && endStays;
+            startStays = endStays;
+            if (stays) continue;
+            var seg = segs[i];
+            if (shifted && ReferenceEquals(seg.node.parent, node))
+                seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z, m.Translation);
+            else
+                seg.Initialise(new Vec2(a.X, a.Y), new Vec2(b.X, b.Y), OutlineWidth, Rgba.white, z);
         }
+        CollectionsMarshal.SetCount(listOutlineVers, n);
+        vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
+        _outlineSettled = count == n;
+        _outlineZ = z;
     }
+
+    private const float OutlineWidth = 0.01f;
+
+    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="listOutlineVers"/> at <see cref="_outlineZ"/>.</summary>
+    private bool _outlineSettled;
+    private float _outlineZ;
+
+    /// <summary>Only x and y place a segment.</summary>
+    private static bool SameCorner(Vec3 now, Vec3 then) => now.X == then.X && now.Y == then.Y;
 
     /// <summary>
     /// One outline segment per edge. As with the markers, surplus segments are hidden and kept for
@@ -278,6 +311,7 @@ public sealed class Paper : Component
     /// </summary>
     public void CheckOutLineCount(int len)
     {
+        _outlineSettled = false;
         while (_outLine.Count < len && _spareOutline.Count > 0)
         {
             var spare = _spareOutline.Pop();
