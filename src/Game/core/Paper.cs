@@ -77,6 +77,9 @@ public sealed class Paper : Component
         return r;
     }
 
+    /// <summary>The committed corners in place, for readers that only read (no copy).</summary>
+    internal ReadOnlySpan<Vec3> CommittedCorners => m_DrawPoly.CommittedSpan;
+
     /// <summary>The marker positions in a reused array (valid until the next call on this piece).</summary>
     internal Vec3[] PointVerticesScratch()
     {
@@ -161,7 +164,10 @@ public sealed class Paper : Component
     }
 
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
-    public bool CutDraw(Line cut, Vec3[] vertices)
+    public bool CutDraw(Line cut, Vec3[] vertices) => CutDraw(cut, (ReadOnlySpan<Vec3>)vertices);
+
+    /// <summary><see cref="CutDraw(Line, Vec3[])"/> on corners it only reads.</summary>
+    internal bool CutDraw(in Line cut, ReadOnlySpan<Vec3> vertices)
     {
         _cutDrawn = false;
         _cutPoints.Clear();
