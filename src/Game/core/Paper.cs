@@ -96,11 +96,12 @@ public sealed class Paper : Component
 
     internal void ConnectLine(ReadOnlySpan<Vec3> vers)
     {
-        listLines.Clear();
         int n = vers.Length;
+        CollectionsMarshal.SetCount(listLines, n);
         if (n == 0) return;
-        for (int i = 0; i < n - 1; i++) listLines.Add(new Line(vers[i], vers[i + 1]));
-        listLines.Add(new Line(vers[n - 1], vers[0]));
+        var lines = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < n - 1; i++) lines[i] = new Line(vers[i], vers[i + 1]);
+        lines[n - 1] = new Line(vers[n - 1], vers[0]);
     }
 
     public void ReflashVerticesPoints(Vec3[]? vers)
