@@ -6,6 +6,9 @@ namespace Foldwise;
 /// </summary>
 public sealed partial class CGame
 {
+    // The preview's creases of one piece, built here and shown only when they differ.
+    private readonly List<Crease> _previewCreases = new();
+
     /// <summary>Rebuilds the shading of every piece and shown fold copy whose shape, creases or lift changed.</summary>
     internal void ShadeSheet()
     {
@@ -38,11 +41,13 @@ public sealed partial class CGame
     {
         var sh = p.Shading;
         if (sh == null) return;
-        sh.Shown.Clear();
+        var cut = new LineSide(m_CutLine);
+        var into = _previewCreases;
+        into.Clear();
         for (int i = 0; i < p.Creases.Count; i++)
-            if (p.Creases[i].Clip(m_CutLine, true, out var part)) sh.Shown.Add(part);
-        AddEdgesOnLine(p, sh.Shown);
-        sh.CreasesChanged();
+            if (p.Creases[i].Clip(cut, true, out var part)) into.Add(part);
+        AddEdgesOnLine(p, cut, into);
+        ShowPreviewCreases(sh, into);
     }
 
     /// <summary>A fold copy: its source's creases on the flipping side, turned over with it, and the new fold.</summary>
@@ -50,21 +55,36 @@ public sealed partial class CGame
     {
         var sh = copy.Shading;
         if (sh == null) return;
-        sh.Shown.Clear();
+        var cut = new LineSide(m_CutLine);
+        var into = _previewCreases;
+        into.Clear();
         for (int i = 0; i < source.Creases.Count; i++)
-            if (source.Creases[i].Clip(m_CutLine, false, out var part)) sh.Shown.Add(part.Mirror(a, b));
-        AddEdgesOnLine(copy, sh.Shown);
+            if (source.Creases[i].Clip(cut, false, out var part)) into.Add(part.Mirror(a, b));
+        AddEdgesOnLine(copy, cut, into);
+        ShowPreviewCreases(sh, into);
+    }
+
+    // A move that leaves a piece's creases as they were (a finger held still) rebuilds nothing.
+    private static void ShowPreviewCreases(PaperShading sh, List<Crease> creases)
+    {
+        if (SameCreases(sh.Shown, creases)) return;
+        sh.Shown.Clear();
+        sh.Shown.AddRange(creases);
         sh.CreasesChanged();
     }
 
-    private void AddEdgesOnLine(Paper p, List<Crease> into)
+    private static void AddEdgesOnLine(Paper p, in LineSide cut, List<Crease> into)
     {
         var c = p.m_DrawPoly.MeshVerticesSpan;
-        for (int i = 0; i < c.Length; i++)
+        int n = c.Length;
+        if (n == 0) return;
+        var a = new Vec2(c[0].X, c[0].Y);
+        for (int i = 0; i < n; i++)
         {
-            var a = new Vec2(c[i].X, c[i].Y);
-            var b = new Vec2(c[(i + 1) % c.Length].X, c[(i + 1) % c.Length].Y);
-            if (Vec2.DistanceSquared(a, b) > 1e-6f && Crease.OnLine(m_CutLine, a, b)) into.Add(new Crease(a, b));
+            var next = c[i + 1 < n ? i + 1 : 0];
+            var b = new Vec2(next.X, next.Y);
+            if (Vec2.DistanceSquared(a, b) > 1e-6f && cut.Holds(a, b)) into.Add(new Crease(a, b));
+            a = b;
         }
     }
 

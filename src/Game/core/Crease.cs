@@ -4,16 +4,19 @@ namespace Foldwise;
 public readonly record struct Crease(Vec2 A, Vec2 B)
 {
     // Corners the cut puts on the fold line are found by line crossings in single precision.
-    private const float ON_LINE = 0.002f;
+    internal const float ON_LINE = 0.002f;
 
     /// <summary>
     /// The part of this crease on one side of <paramref name="cut"/> (the kept side, or the
     /// flipping side when <paramref name="keptSide"/> is false); false when none of it is there.
     /// A crease lying along the line itself belongs to both sides.
     /// </summary>
-    public bool Clip(in Line cut, bool keptSide, out Crease part)
+    public bool Clip(in Line cut, bool keptSide, out Crease part) => Clip(new LineSide(cut), keptSide, out part);
+
+    /// <inheritdoc cref="Clip(in Line, bool, out Crease)"/>
+    public bool Clip(in LineSide cut, bool keptSide, out Crease part)
     {
-        float sa = Side(cut, A), sb = Side(cut, B);
+        float sa = cut.Of(A), sb = cut.Of(B);
         if (!keptSide) { sa = -sa; sb = -sb; }
         part = this;
         if (sa >= -ON_LINE && sb >= -ON_LINE) return true;
@@ -28,16 +31,10 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
     public Crease Mirror(Vec2 a, Vec2 b) => new(Reflect(A, a, b), Reflect(B, a, b));
 
     /// <summary>Signed distance of <paramref name="p"/> from the directed line, positive on its kept side.</summary>
-    public static float Side(in Line cut, Vec2 p)
-    {
-        float dx = cut.Point2.X - cut.Point1.X, dy = cut.Point2.Y - cut.Point1.Y;
-        float len = MathF.Sqrt(dx * dx + dy * dy);
-        if (len == 0f) return 0f;
-        return (dx * (p.Y - cut.Point1.Y) - dy * (p.X - cut.Point1.X)) / len;
-    }
+    public static float Side(in Line cut, Vec2 p) => new LineSide(cut).Of(p);
 
     /// <summary>True when the segment from <paramref name="p"/> to <paramref name="q"/> lies on the line.</summary>
-    public static bool OnLine(in Line cut, Vec2 p, Vec2 q) => MathF.Abs(Side(cut, p)) < ON_LINE && MathF.Abs(Side(cut, q)) < ON_LINE;
+    public static bool OnLine(in Line cut, Vec2 p, Vec2 q) => new LineSide(cut).Holds(p, q);
 
     private static Vec2 Reflect(Vec2 p, Vec2 a, Vec2 b)
     {

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Foldwise;
 
 /// <summary>
@@ -32,6 +36,10 @@ public sealed class PaperShading : Component
     private readonly ArrayCache<int> _fanTris = new(), _creaseTris = new();
     private readonly ArrayCache<float> _reach = new();
     private readonly ArrayCache<Vec2> _normals = new();
+    // Per shown crease, from its last build: the crease, its line and its inward normal.
+    private Crease[] _keys = [];
+    private LineSide[] _lines = [];
+    private Vec2[] _inward = [];
     private int _builtVersion = -1;
     private float _builtLift = -1f;
     private bool _creasesChanged = true;
@@ -77,7 +85,10 @@ public sealed class PaperShading : Component
     internal void Refresh(PolyControl poly)
     {
         if (_outer == null) return;
-        if (poly.MeshVersion == _builtVersion && _lift == _builtLift && !_creasesChanged) return;
+        bool shape = poly.MeshVersion != _builtVersion;
+        if (!shape && _lift == _builtLift && !_creasesChanged) return;
+        // A flap settling only changes its lift: its crease lines stay as they are.
+        bool creases = shape || _creasesChanged;
         _builtVersion = poly.MeshVersion;
         _builtLift = _lift;
         _creasesChanged = false;
@@ -89,12 +100,48 @@ public sealed class PaperShading : Component
             _creaseMesh.Clear();
             return;
         }
-        BuildShadow(corners);
-        BuildCreases(corners);
+        var shown = CollectionsMarshal.AsSpan(Shown);
+        PrepareCreases(shown);
+        BuildShadow(corners, shown.Length);
+        if (creases) BuildCreases(corners, shown);
         if (!_drawn) SetDrawn(false);
     }
 
-    private void BuildShadow(ReadOnlySpan<Vec3> c)
+    /// <summary>
+    /// The line and inward side of each shown crease, for the edge tests and the crease quads. A
+    /// crease kept from the last build (most of them while a drag moves a little) keeps its own.
+    /// </summary>
+    private void PrepareCreases(ReadOnlySpan<Crease> shown)
+    {
+        int k = shown.Length;
+        if (_keys.Length < k)
+        {
+            int size = Math.Max(k, 2 * _keys.Length);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _lines, size);
+            Array.Resize(ref _inward, size);
+        }
+        for (int i = 0; i < k; i++)
+        {
+            var s = shown[i];
+            // Bitwise, so that a kept line is exactly the one this crease would give.
+            if (SameBits(_keys[i], s)) continue;
+            _keys[i] = s;
+            var line = new LineSide(s.A, s.B);
+            _lines[i] = line;
+            var d = line.Direction;
+            float len = line.Length;
+            _inward[i] = len > 0f ? new Vec2(-d.Y, d.X) / len : Vec2.Zero;
+        }
+    }
+
+    private static bool SameBits(Crease a, Crease b) =>
+        Unsafe.As<Crease, Vector128<float>>(ref a).AsInt32() == Unsafe.As<Crease, Vector128<float>>(ref b).AsInt32();
+
+    // The sums below are written out on single floats, in the order the vector helpers use: the
+    // same roundings, without the dot-product instruction, which is slow on some processors. A dot
+    // product's sign of zero can differ; it is only ever compared or clamped at zero.
+    private void BuildShadow(ReadOnlySpan<Vec3> c, int creases)
     {
         int n = c.Length;
         float reach = SHADOW_REACH * (1f + (LIFTED_REACH - 1f) * _lift);
@@ -103,80 +150,150 @@ public sealed class PaperShading : Component
         var o = _reach.Get(n);
         // Each edge's normal, found once for the reach and both outlines that meet at its corners.
         var normals = _normals.Get(n);
+        float ax = c[0].X, ay = c[0].Y;
         for (int i = 0; i < n; i++)
         {
-            var a = Flat(c[i]);
-            var b = Flat(c[(i + 1) % n]);
-            var d = b - a;
-            float len = d.Length();
-            normals[i] = len > 0f ? new Vec2(d.Y, -d.X) / len : Vec2.Zero;
-            if (len < 1e-6f || OnCrease(a, b)) { o[i] = 0f; continue; }
-            o[i] = reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, Vec2.Dot(normals[i], Light)));
+            ref readonly var next = ref c[i + 1 < n ? i + 1 : 0];
+            float bx = next.X, by = next.Y;
+            float dx = bx - ax, dy = by - ay;
+            float len = MathF.Sqrt(dx * dx + dy * dy);
+            var nrm = len > 0f ? new Vec2(dy, -dx) / len : Vec2.Zero;
+            normals[i] = nrm;
+            if (len < 1e-6f || OnCrease(ax, ay, bx, by, creases)) o[i] = 0f;
+            else o[i] = reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, nrm.X * Light.X + nrm.Y * Light.Y));
+            ax = bx;
+            ay = by;
         }
-        Offset(c, o, normals, 1f, shift, _outerVerts.Get(n + 1), _outerMesh);
-        Offset(c, o, normals, 0.5f, shift * 0.5f, _innerVerts.Get(n + 1), _innerMesh);
+        var outer = _outerVerts.Get(n + 1);
+        var inner = _innerVerts.Get(n + 1);
+        Offset(c, o, normals, shift, outer, inner);
+        var tris = Fan(n);
+        Show(_outerMesh, outer, tris);
+        Show(_innerMesh, inner, tris);
     }
 
-    /// <summary>The polygon with each edge pushed out by its reach (times <paramref name="k"/>), as a fan around its centre.</summary>
-    private void Offset(ReadOnlySpan<Vec3> c, float[] reach, Vec2[] normals, float k, Vec2 shift, Vec3[] verts, Mesh mesh)
+    /// <summary>
+    /// The polygon with each edge pushed out by its reach (the outer shadow) and by half of it (the
+    /// core), each as a fan around its centre.
+    /// </summary>
+    private static void Offset(ReadOnlySpan<Vec3> c, float[] reach, Vec2[] normals, Vec2 shift, Vec3[] outer, Vec3[] inner)
     {
         int n = c.Length;
-        var centre = Vec2.Zero;
+        float sx = shift.X, sy = shift.Y, hx = shift.X * 0.5f, hy = shift.Y * 0.5f;
+        float ox = 0f, oy = 0f, ix = 0f, iy = 0f;
+        int prev = n - 1;
         for (int j = 0; j < n; j++)
         {
-            int prev = (j + n - 1) % n;
-            var v = Flat(c[j]);
+            float vx = c[j].X, vy = c[j].Y;
             var np = normals[prev];
             var nn = normals[j];
-            float op = reach[prev] * k, on = reach[j] * k;
-            // The corner where the two pushed-out edges meet, limited so a sharp corner makes no spike.
+            float rp = reach[prev], rn = reach[j];
+            prev = j;
             float det = np.X * nn.Y - np.Y * nn.X;
-            Vec2 q;
-            if (MathF.Abs(det) < 1e-4f) q = v + np * MathF.Max(op, on);
-            else q = v + new Vec2((op * nn.Y - on * np.Y) / det, (np.X * on - nn.X * op) / det);
-            float limit = MITER_LIMIT * MathF.Max(op, on);
-            var off = q - v;
-            float ol = off.Length();
-            if (ol > limit && ol > 0f) q = v + off * (limit / ol);
-            q += shift;
-            verts[j] = new Vec3(q.X, q.Y, 0f);
-            centre += q;
+            var q = Corner(vx, vy, np, nn, det, rp, rn);
+            float qx = q.X + sx, qy = q.Y + sy;
+            outer[j] = new Vec3(qx, qy, 0f);
+            ox += qx;
+            oy += qy;
+            q = Corner(vx, vy, np, nn, det, rp * 0.5f, rn * 0.5f);
+            qx = q.X + hx;
+            qy = q.Y + hy;
+            inner[j] = new Vec3(qx, qy, 0f);
+            ix += qx;
+            iy += qy;
         }
-        centre /= n;
-        verts[n] = new Vec3(centre.X, centre.Y, 0f);
+        outer[n] = new Vec3(ox / n, oy / n, 0f);
+        inner[n] = new Vec3(ix / n, iy / n, 0f);
+    }
+
+    /// <summary>Where the two edges at corner v, pushed out by op and on, meet; limited so a sharp corner makes no spike.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vec2 Corner(float vx, float vy, Vec2 np, Vec2 nn, float det, float op, float on)
+    {
+        // Between two creased edges (most corners of a folded sheet) nothing is pushed out: the
+        // sums below would add a zero to each coordinate, which leaves any but a zero one as it is.
+        if (op == 0f && on == 0f && vx != 0f && vy != 0f && float.IsFinite(det)) return new Vec2(vx, vy);
+        float m = MathF.Max(op, on);
+        float qx, qy;
+        if (MathF.Abs(det) < 1e-4f)
+        {
+            qx = vx + np.X * m;
+            qy = vy + np.Y * m;
+        }
+        else
+        {
+            qx = vx + (op * nn.Y - on * np.Y) / det;
+            qy = vy + (np.X * on - nn.X * op) / det;
+        }
+        float limit = MITER_LIMIT * m;
+        float fx = qx - vx, fy = qy - vy;
+        float ol = MathF.Sqrt(fx * fx + fy * fy);
+        if (ol > limit && ol > 0f)
+        {
+            float s = limit / ol;
+            qx = vx + fx * s;
+            qy = vy + fy * s;
+        }
+        return new Vec2(qx, qy);
+    }
+
+    // The arrays are refilled in place, so a mesh that already holds them needs no new assignment
+    // (which would also measure its bounds again: nothing reads the shading's bounds).
+    private static void Show(Mesh mesh, Vec3[] verts, int[] tris)
+    {
+        if (!ReferenceEquals(mesh.vertices, verts)) mesh.vertices = verts;
+        if (!ReferenceEquals(mesh.triangles, tris)) mesh.triangles = tris;
+    }
+
+    // The fan's triangles depend on the corner count alone: each length's array is filled once.
+    private int[] Fan(int n)
+    {
         var tris = _fanTris.Get(3 * n);
+        if (tris[2] == n) return tris;
         for (int t = 0; t < n; t++)
         {
             tris[3 * t] = t;
-            tris[3 * t + 1] = (t + 1) % n;
+            tris[3 * t + 1] = t + 1 < n ? t + 1 : 0;
             tris[3 * t + 2] = n;
         }
-        mesh.vertices = verts;
-        mesh.triangles = tris;
+        return tris;
     }
 
-    private void BuildCreases(ReadOnlySpan<Vec3> c)
+    private void BuildCreases(ReadOnlySpan<Vec3> c, ReadOnlySpan<Crease> shown)
     {
-        int k = Shown.Count;
+        int k = shown.Length;
         if (k == 0) { _creaseMesh.Clear(); return; }
-        var centre = Vec2.Zero;
-        for (int i = 0; i < c.Length; i++) centre += Flat(c[i]);
-        centre /= c.Length;
+        float cx = 0f, cy = 0f;
+        for (int i = 0; i < c.Length; i++)
+        {
+            cx += c[i].X;
+            cy += c[i].Y;
+        }
+        cx /= c.Length;
+        cy /= c.Length;
         var verts = _creaseVerts.Get(4 * k);
-        var tris = _creaseTris.Get(6 * k);
         for (int i = 0; i < k; i++)
         {
-            var a = Shown[i].A;
-            var b = Shown[i].B;
-            var d = b - a;
-            float len = d.Length();
-            var inward = len > 0f ? new Vec2(-d.Y, d.X) / len : Vec2.Zero;
-            if (Vec2.Dot(inward, centre - a) < 0f) inward = -inward;
-            var w = inward * CREASE_WIDTH;
+            var a = shown[i].A;
+            var b = shown[i].B;
+            var inward = _inward[i];
+            if (inward.X * (cx - a.X) + inward.Y * (cy - a.Y) < 0f) inward = -inward;
+            float wx = inward.X * CREASE_WIDTH, wy = inward.Y * CREASE_WIDTH;
             verts[4 * i] = new Vec3(a.X, a.Y, 0f);
             verts[4 * i + 1] = new Vec3(b.X, b.Y, 0f);
-            verts[4 * i + 2] = new Vec3(b.X + w.X, b.Y + w.Y, 0f);
-            verts[4 * i + 3] = new Vec3(a.X + w.X, a.Y + w.Y, 0f);
+            verts[4 * i + 2] = new Vec3(b.X + wx, b.Y + wy, 0f);
+            verts[4 * i + 3] = new Vec3(a.X + wx, a.Y + wy, 0f);
+        }
+        Show(_creaseMesh, verts, Quads(k));
+    }
+
+    // Like the fan, the quads' triangles depend on the crease count alone.
+    private int[] Quads(int k)
+    {
+        var tris = _creaseTris.Get(6 * k);
+        if (tris[1] == 1) return tris;
+        for (int i = 0; i < k; i++)
+        {
             tris[6 * i] = 4 * i;
             tris[6 * i + 1] = 4 * i + 1;
             tris[6 * i + 2] = 4 * i + 2;
@@ -184,27 +301,25 @@ public sealed class PaperShading : Component
             tris[6 * i + 4] = 4 * i + 2;
             tris[6 * i + 5] = 4 * i + 3;
         }
-        _creaseMesh.vertices = verts;
-        _creaseMesh.triangles = tris;
+        return tris;
     }
 
     // An edge along a fold is joined to the paper beside it: it casts no shadow.
-    private bool OnCrease(Vec2 a, Vec2 b)
+    private bool OnCrease(float ax, float ay, float bx, float by, int creases)
     {
-        var m = (a + b) * 0.5f;
-        for (int i = 0; i < Shown.Count; i++)
+        float mx = (ax + bx) * 0.5f, my = (ay + by) * 0.5f;
+        for (int i = 0; i < creases; i++)
         {
-            var s = Shown[i];
-            var line = new Line(new Vec3(s.A, 0), new Vec3(s.B, 0));
-            if (!Crease.OnLine(line, a, b)) continue;
-            var e = s.B - s.A;
-            float l2 = e.LengthSquared();
-            if (l2 == 0f) continue;
-            float t = Vec2.Dot(m - s.A, e) / l2;
+            ref readonly var line = ref _lines[i];
+            // A crease without length holds every point but reaches none.
+            float l2 = line.LengthSquared;
+            if (l2 == 0f || !line.Holds(ax, ay, bx, by)) continue;
+            var e = line.Direction;
+            var s = _keys[i].A;
+            float t = ((mx - s.X) * e.X + (my - s.Y) * e.Y) / l2;
             if (t > -0.01f && t < 1.01f) return true;
         }
         return false;
     }
 
-    private static Vec2 Flat(Vec3 v) => new(v.X, v.Y);
 }
