@@ -272,8 +272,9 @@ public sealed class Paper : Component
         float z = m.Translation.Z + 0.00001f;
         // A segment whose two corners are where they were last placed from is left as it is
         // without being visited (each is another object, and most of a piece the fold line misses
-        // or of the far side of a cut piece stays put from move to move).
-        var last = CollectionsMarshal.AsSpan(listOutlineVers);
+        // or of the far side of a cut piece stays put from move to move). The corners are kept
+        // apart from listOutlineVers, which a hidden copy updates without placing anything.
+        var last = CollectionsMarshal.AsSpan(_outlinePlacedFrom);
         bool settled = _outlineSettled && z == _outlineZ && last.Length == n;
         // The piece is only moved (its depth) while it is dragged, so its segments are placed
         // against its translation read here once; anything else takes the segments' general path.
@@ -299,18 +300,22 @@ public sealed class Paper : Component
         }
         CollectionsMarshal.SetCount(listOutlineVers, n);
         vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
+        CollectionsMarshal.SetCount(_outlinePlacedFrom, n);
+        last = CollectionsMarshal.AsSpan(_outlinePlacedFrom);
+        for (int i = 0; i < n; i++) last[i] = new Vec2(vers[i].X, vers[i].Y);
         _outlineSettled = count == n;
         _outlineZ = z;
     }
 
     private const float OutlineWidth = 0.01f;
 
-    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="listOutlineVers"/> at <see cref="_outlineZ"/>.</summary>
+    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="_outlinePlacedFrom"/> at <see cref="_outlineZ"/>.</summary>
     private bool _outlineSettled;
     private float _outlineZ;
+    private readonly List<Vec2> _outlinePlacedFrom = new();
 
     /// <summary>Only x and y place a segment.</summary>
-    private static bool SameCorner(Vec3 now, Vec3 then) => now.X == then.X && now.Y == then.Y;
+    private static bool SameCorner(Vec3 now, Vec2 then) => now.X == then.X && now.Y == then.Y;
 
     /// <summary>
     /// One outline segment per edge. As with the markers, surplus segments are hidden and kept for
