@@ -83,7 +83,8 @@ public sealed partial class CGame
         {
             var next = c[i + 1 < n ? i + 1 : 0];
             var b = new Vec2(next.X, next.Y);
-            if (Vec2.DistanceSquared(a, b) > 1e-6f && cut.Holds(a, b)) into.Add(new Crease(a, b));
+            float dx = b.X - a.X, dy = b.Y - a.Y;
+            if (dx * dx + dy * dy > 1e-6f && cut.Holds(a, b)) into.Add(new Crease(a, b));
             a = b;
         }
     }

@@ -24,7 +24,8 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
         float t = sa / (sa - sb);
         var m = A + (B - A) * t;
         part = sa >= -ON_LINE ? new Crease(A, m) : new Crease(m, B);
-        return Vec2.DistanceSquared(part.A, part.B) > 1e-8f;
+        float dx = part.B.X - part.A.X, dy = part.B.Y - part.A.Y;
+        return dx * dx + dy * dy > 1e-8f;
     }
 
     /// <summary>The crease reflected across the line through <paramref name="a"/> and <paramref name="b"/>.</summary>

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Foldwise;
 
@@ -123,10 +122,11 @@ public sealed class PaperShading : Component
         }
         for (int i = 0; i < k; i++)
         {
-            var s = shown[i];
+            ref readonly var s = ref shown[i];
+            ref var key = ref _keys[i];
             // Bitwise, so that a kept line is exactly the one this crease would give.
-            if (SameBits(_keys[i], s)) continue;
-            _keys[i] = s;
+            if (SameBits(in key, in s)) continue;
+            key = s;
             var line = new LineSide(s.A, s.B);
             _lines[i] = line;
             var d = line.Direction;
@@ -135,8 +135,13 @@ public sealed class PaperShading : Component
         }
     }
 
-    private static bool SameBits(Crease a, Crease b) =>
-        Unsafe.As<Crease, Vector128<float>>(ref a).AsInt32() == Unsafe.As<Crease, Vector128<float>>(ref b).AsInt32();
+    // Read in place as two pairs of words: a copy of either crease to compare would cost more than the test.
+    private static bool SameBits(in Crease a, in Crease b)
+    {
+        ref ulong x = ref Unsafe.As<Crease, ulong>(ref Unsafe.AsRef(in a));
+        ref ulong y = ref Unsafe.As<Crease, ulong>(ref Unsafe.AsRef(in b));
+        return x == y && Unsafe.Add(ref x, 1) == Unsafe.Add(ref y, 1);
+    }
 
     // The sums below are written out on single floats, in the order the vector helpers use: the
     // same roundings, without the dot-product instruction, which is slow on some processors. A dot
