@@ -102,7 +102,10 @@ public sealed partial class CGame
 
     private void DrawFoldPreview(Vec3 touch)
     {
-        CheckingOutlineToVertax();
+        // What the outline check would show or hide is only applied to the copies this move
+        // leaves alone: every copy it goes on to draw is shown or hidden again anyway, and a
+        // copy shown and hidden within one move costs a walk of its whole subtree each time.
+        NoteOutlineToVertax();
 
         var d = touch - pivot;
         float theta = (float)Math.Atan2(-d.X, d.Y) * 57.29578f;
@@ -132,17 +135,20 @@ public sealed partial class CGame
             var p = m_ListPaper[i];
             if (p.CutDraw(m_CutLine, p.VerticesScratch()))
             {
-                p.ReflashOutline(p.PointVerticesScratch());
+                // The outline and the side test read the same marker positions: read once.
+                var at = p.PointVerticesScratch();
+                p.ReflashOutline(at);
                 PreviewCutCreases(p);
                 crossed = true;
+                p.CheckingOverLine(m_CutLine, at);
             }
             else
             {
                 p.ReBound();
                 p.ReflashOutline(p.VerticesScratch());
                 ShowCommittedCreases(p);
+                p.CheckingOverLine(m_CutLine);
             }
-            p.CheckingOverLine(m_CutLine);
         }
 
         if (!crossed)
@@ -156,7 +162,9 @@ public sealed partial class CGame
                     ShowCommittedCreases(m_ListPaper[k]);
                 }
                 if (k < m_ListFoldPaper.Count && m_ListFoldPaper[k].IsAlive) m_ListFoldPaper[k].node.SetActive(false);
+                else ApplyOutlineToVertax(k);
             }
+            for (int k = _listStartFoldData.Count; k < m_ListFoldPaper.Count; k++) ApplyOutlineToVertax(k);
             _isDraw = false;
             return;
         }
@@ -174,8 +182,15 @@ public sealed partial class CGame
         {
             var copy = m_ListFoldPaper[j];
             if (copy == null || !copy.IsAlive) continue;
-            copy.node.SetActive(true);
-            if (found < 2) return;
+            if (found < 2)
+            {
+                copy.PlaceStaleOutline();
+                copy.node.SetActive(true);
+                for (int k = j + 1; k < m_ListFoldPaper.Count; k++) ApplyOutlineToVertax(k);
+                return;
+            }
+            // Shown for this move until the side test below says otherwise; nothing in between
+            // asks, so only the answer is set.
 
             // The reflection is computed directly rather than through the scratch markers
             // (MirrorCorners): the same image, without re-parenting nodes on every move.
@@ -183,23 +198,31 @@ public sealed partial class CGame
             var r = _mirrorBuf.Get(src.Length);
             MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 
-            copy.DrawPoly(r);
+            // The mirrored shape is drawn only to be cut at once: held until the cut's own draw
+            // replaces it, and made the mesh only where the cut draws nothing.
+            bool took = copy.DrawPolyHeld(r);
             copy.ReflashVerticesPoints(r);
-            copy.ReflashPointsLineConnect();
-            copy.CutDraw(m_CutLine, copy.PointVerticesScratch());
-            copy.CheckingOverLine(m_CutLine);
-            copy.ReflashOutline(copy.PointVerticesScratch());
+            // The edges are joined from the markers, and the cut reads the same markers: once.
+            // A draw that took the corners shows r itself (sorted in place).
+            var joined = copy.ReflashPointsLineConnectScratch(took);
+            copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
+            copy.m_DrawPoly.Settle();
+            var at = copy.PointVerticesScratch();
+            copy.CheckingOverLine(m_CutLine, at);
+            if (copy.isOverLine) copy.RememberOutline(at);
+            else copy.ShowOutline(at);
             PreviewCopyCreases(copy, m_ListPaper[j], new Vec2(_boundPoints[0].X, _boundPoints[0].Y), new Vec2(_boundPoints[1].X, _boundPoints[1].Y));
             // Held up by the finger until the release lets it settle.
             if (copy.Shading != null) copy.Shading.Lift = 1f;
-
             if (measured < 0) measured = mResult != null ? mResult.GetPercent() : 0;
-            int pc = measured;
-            if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
-            percent = pc;
-            _ingameUi?.SetTextPercent(pc);
-            isMove = true;
         }
+        // Every copy of a move shows the same percent: it is shown once.
+        if (measured < 0) return;
+        int pc = measured;
+        if (pc >= 100 && _moveLimit - _foldCount >= 2) pc = 99;
+        percent = pc;
+        _ingameUi?.SetTextPercent(pc);
+        isMove = true;
     }
 
     /// <summary>The box edges the fold line crosses, in edge order; at most two are kept.</summary>
@@ -249,30 +272,50 @@ public sealed partial class CGame
 
     public void CheckingOutlineToVertax()
     {
-        for (int j = 0; j < m_ListFoldPaper.Count; j++)
+        NoteOutlineToVertax();
+        for (int j = 0; j < m_ListFoldPaper.Count; j++) ApplyOutlineToVertax(j);
+    }
+
+    // Whether each piece lay wholly over the line when the move began: the outline check asks it
+    // of the piece a copy was made from, and the move's own side tests change it.
+    private bool[] _wasOverLine = new bool[16];
+
+    private void NoteOutlineToVertax()
+    {
+        int n = m_ListPaper.Count;
+        if (_wasOverLine.Length < n) _wasOverLine = new bool[Math.Max(n, _wasOverLine.Length * 2)];
+        for (int j = 0; j < n; j++) _wasOverLine[j] = m_ListPaper[j].isOverLine;
+    }
+
+    /// <summary>
+    /// The outline check of one fold copy, as it stood when the move began (its markers and
+    /// outline are not touched before this is asked): a copy whose markers left its outline is
+    /// hidden, one whose markers all lie on it is shown again while its piece was not wholly over
+    /// the line; the last word per copy holds, as the corners are asked in turn. Only the copies a
+    /// move leaves undrawn are asked; every other one is shown or hidden by its own draw.
+    /// </summary>
+    private void ApplyOutlineToVertax(int j)
+    {
+        if (j >= m_ListFoldPaper.Count) return;
+        var copy = m_ListFoldPaper[j];
+        if (copy == null || !copy.IsAlive) return;
+        var pts = copy.PointVerticesScratch();
+        var outline = copy.listOutlineVers;
+        bool pieceShown = j < m_ListPaper.Count && !_wasOverLine[j];
+        int want = -1;
+        for (int c = 0; c < pts.Length; c++)
         {
-            var copy = m_ListFoldPaper[j];
-            if (copy == null || !copy.IsAlive) continue;
-            var pts = copy.m_ListPoints;
-            var outline = copy.listOutlineVers;
-            for (int c = 0; c < pts.Count; c++)
-            {
-                var v = NodeFast.GetWorldPosition(pts[c]);
-                bool match = false;
-                for (int o = 0; o < outline.Count; o++)
-                {
-                    if (Etc.SameVector3Comparison(v, outline[o])) { match = true; break; }
-                }
-                if (match)
-                {
-                    if (j < m_ListPaper.Count && !m_ListPaper[j].isOverLine) copy.node.SetActive(true);
-                }
-                else
-                {
-                    copy.node.SetActive(false);
-                }
-            }
+            var v = pts[c];
+            // The outline was last drawn from these markers in this order, so the corner of
+            // the same index nearly always matches; the rest are asked only when it does not.
+            bool match = c < outline.Count && Etc.SameVector3Comparison(v, outline[c]);
+            for (int o = 0; o < outline.Count && !match; o++) match = Etc.SameVector3Comparison(v, outline[o]);
+            if (!match) want = 0;
+            else if (pieceShown) want = 1;
         }
+        if (want < 0) return;
+        if (want == 1) copy.PlaceStaleOutline();
+        copy.node.SetActive(want == 1);
     }
 
     public void ReflashCutPoint()

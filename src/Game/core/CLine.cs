@@ -74,7 +74,8 @@ public sealed class CLine : Component
         var m = p.localToWorldMatrix;
         if (NodeFast.IsTranslationOnly(m)) { node.SetLocalTransform(world - m.Translation, turn, scale); return; }
         node.position = world;
-        node.rotation = Quaternion.Normalize(turn);
+        // The general setter wants a unit turn; a segment of no length has none.
+        node.rotation = turn.LengthSquared() > 0f ? Quaternion.Normalize(turn) : Quaternion.Identity;
         node.localScale = scale;
     }
 

@@ -14,8 +14,9 @@ internal static class CornerOrder
         int a = LowestCorner(vers);
         (vers[0], vers[a]) = (vers[a], vers[0]);
         if (n < 3) return;
-        Span<float> angle = n <= 64 ? stackalloc float[n] : new float[n];
         var origin = new Vec2(vers[0].X, vers[0].Y);
+        if (n <= 64 && SortWellApart(vers, origin)) return;
+        Span<float> angle = n <= 64 ? stackalloc float[n] : new float[n];
         for (int k = 1; k < n; k++) angle[k] = Etc.GetAngle(origin, new Vec2(vers[k].X, vers[k].Y));
         if (!SortDistinct(vers, angle)) ExchangeSort(vers, angle);
     }
@@ -45,6 +46,51 @@ internal static class CornerOrder
         }
         return a;
     }
+
+    /// <summary>
+    /// The common case without a single arc tangent. Each corner's direction from the pivot gets a
+    /// pseudo-angle: a double that rises with the true angle everywhere on the key's range and
+    /// never faster than it, so two pseudo-angles more than <see cref="APART"/> apart belong to
+    /// angles at least that far apart in radians. The float keys of <see cref="Etc.GetAngle(Vec2, Vec2)"/>
+    /// are the true angle to within a few 1e-7 radians, so corners that far apart get distinct
+    /// keys in the same order, and the exchange sort's answer is simply this order. False, with
+    /// nothing moved, when any two corners come closer, a number is not finite, a corner sits on
+    /// the pivot, or one lies straight below it where the key jumps from +180 to -180 on the sign
+    /// of a zero.
+    /// </summary>
+    private static bool SortWellApart(Vec3[] vers, Vec2 origin)
+    {
+        int n = vers.Length;
+        Span<double> key = stackalloc double[n];
+        for (int k = 1; k < n; k++)
+        {
+            // The same single-precision differences GetAngle takes its arc tangent of.
+            double along = vers[k].X - origin.X, up = vers[k].Y - origin.Y;
+            double sum = Math.Abs(along) + Math.Abs(up);
+            if (!double.IsFinite(sum) || sum == 0.0) return false;
+            // Angle of (up, along) from the +y axis towards +x, squashed per quadrant: (-2, 2].
+            double t = along / sum;
+            if (up >= 0.0) key[k] = t;
+            else if (along > 0.0) key[k] = 2.0 - t;
+            else if (along < 0.0) key[k] = -2.0 - t;
+            else return false;
+        }
+        Span<int> order = stackalloc int[n];
+        for (int k = 1; k < n; k++)
+        {
+            int j = k - 1;
+            while (j >= 1 && key[order[j]] < key[k]) { order[j + 1] = order[j]; j--; }
+            order[j + 1] = k;
+        }
+        for (int k = 2; k < n; k++) if (key[order[k - 1]] - key[order[k]] <= APART) return false;
+        Span<Vec3> was = stackalloc Vec3[n];
+        vers.AsSpan().CopyTo(was);
+        for (int k = 1; k < n; k++) vers[k] = was[order[k]];
+        return true;
+    }
+
+    // Radians. The float keys carry at most about 4e-7 of rounding; this leaves a wide margin.
+    private const double APART = 1e-5;
 
     /// <summary>
     /// With all angles distinct (and numbers), any sort gives the one falling order the exchange

@@ -53,7 +53,7 @@ public static class Etc
         for (int i = 0; i < n; i++)
         {
             var p = vertices[i];
-            var q = vertices[(i + 1) % n];
+            var q = vertices[i + 1 < n ? i + 1 : 0];
             float e = p.X * q.Y - p.Y * q.X;
             sx += (p.X + q.X) * e;
             sy += (p.Y + q.Y) * e;

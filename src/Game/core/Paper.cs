@@ -49,6 +49,9 @@ public sealed class Paper : Component
 
     public void DrawPoly(Vec3[]? vers) => m_DrawPoly.DrawVertices(vers);
 
+    /// <summary>A fold copy's mirrored shape, held back for the cut that follows (<see cref="PolyControl.DrawVerticesHeld"/>).</summary>
+    internal bool DrawPolyHeld(Vec3[] vers) => m_DrawPoly.DrawVerticesHeld(vers);
+
     public void DrawPoly(Vec3[]? vers, int depth)
     {
         SetDepth(depth);
@@ -138,13 +141,23 @@ public sealed class Paper : Component
         }
     }
 
-    public void ReflashPointsLineConnect()
+    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch(false);
+
+    /// <summary>
+    /// <see cref="ReflashPointsLineConnect"/>, giving back the marker positions the edges were
+    /// joined from (the reused array of <see cref="PointVerticesScratch"/>), or null without a mesh.
+    /// <paramref name="markersShowMesh"/>: the markers were just set to the corners the mesh was
+    /// just drawn from, so setting them to the mesh again would change nothing.
+    /// </summary>
+    internal Vec3[]? ReflashPointsLineConnectScratch(bool markersShowMesh)
     {
         // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
         // as they are rather than being cut down to nothing.
-        if (!CheckMesh()) return;
-        ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
-        ConnectLine(PointVerticesScratch());
+        if (!CheckMesh()) return null;
+        if (!markersShowMesh) ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
+        var at = PointVerticesScratch();
+        ConnectLine(at);
+        return at;
     }
 
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
@@ -152,9 +165,11 @@ public sealed class Paper : Component
     {
         _cutDrawn = false;
         _cutPoints.Clear();
-        for (int i = 0; i < listLines.Count; i++)
+        var edges = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < edges.Length; i++)
         {
-            var edge = listLines[i];
+            ref readonly var edge = ref edges[i];
+            if (!EndsApart(cut, edge)) continue;
             if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
         }
         if (_cutPoints.Count < 2) AddCornersOnTheLine(cut);
@@ -166,11 +181,25 @@ public sealed class Paper : Component
             if (Etc.LeftSide(cut.Point1, cut.Point2, v) > 0f) _cutPoints.Add(v);
         }
         var arr = _cutBuf.Get(_cutPoints.Count);
-        _cutPoints.CopyTo(arr);
+        CollectionsMarshal.AsSpan(_cutPoints).CopyTo(arr);
         m_DrawPoly.DrawVertices(arr);
         ReflashVerticesPoints(arr);
         _cutDrawn = true;
         return true;
+    }
+
+    /// <summary>
+    /// False when <see cref="Line.lineIntersection"/> must say no: both ends of the edge lie
+    /// strictly on one side of the cut's line, by its own side values, and not both within the
+    /// tolerance that counts a segment as lying along it. Most edges are answered here with two
+    /// side values instead of the whole test.
+    /// </summary>
+    private static bool EndsApart(in Line cut, in Line edge)
+    {
+        float d1 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point1);
+        float d2 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point2);
+        if (!((d1 > 0f && d2 > 0f) || (d1 < 0f && d2 < 0f))) return true;
+        return Etc.SameFloatComparison(d1, 0f) && Etc.SameFloatComparison(d2, 0f);
     }
 
     /// <summary>
@@ -185,9 +214,10 @@ public sealed class Paper : Component
         var d = cut.Point2 - a;
         float len2 = d.X * d.X + d.Y * d.Y;
         if (len2 == 0f) return;
-        for (int i = 0; i < listLines.Count; i++)
+        var edges = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < edges.Length; i++)
         {
-            var v = listLines[i].Point1;
+            var v = edges[i].Point1;
             if (Etc.LeftSide(cut.Point1, cut.Point2, v) != 0f) continue;
             float t = ((v.X - a.X) * d.X + (v.Y - a.Y) * d.Y) / len2;
             if (t < 0f || t > 1f) continue;
@@ -202,12 +232,15 @@ public sealed class Paper : Component
         return false;
     }
 
-    public void CheckingOverLine(Line cut)
+    public void CheckingOverLine(Line cut) => CheckingOverLine(cut, PointVerticesScratch());
+
+    /// <summary><see cref="CheckingOverLine(Line)"/> on marker positions just read (<paramref name="markers"/>).</summary>
+    internal void CheckingOverLine(in Line cut, ReadOnlySpan<Vec3> markers)
     {
         bool over = true;
-        for (int i = 0; i < m_ListPoints.Count; i++)
+        for (int i = 0; i < markers.Length; i++)
         {
-            if (Etc.LeftSide(cut.Point1, cut.Point2, NodeFast.GetWorldPosition(m_ListPoints[i])) > 0f) { over = false; break; }
+            if (Etc.LeftSide(cut.Point1, cut.Point2, markers[i]) > 0f) { over = false; break; }
         }
         isOverLine = over;
         node.SetActive(!isOverLine);
@@ -310,6 +343,38 @@ public sealed class Paper : Component
             last.node.SetActive(false);
             _spareOutline.Push(last);
         }
+    }
+
+    /// <summary>The outline segments lag behind <see cref="listOutlineVers"/>: set while the piece is hidden.</summary>
+    private bool _outlineStale;
+    private readonly ArrayCache<Vec3> _outlineBuf = new();
+
+    /// <summary>
+    /// A hidden fold copy's outline: its corners are kept (the next move's outline check reads
+    /// them) but its segments, which nobody sees, are placed only if it is shown before it is
+    /// drawn again (<see cref="PlaceStaleOutline"/>).
+    /// </summary>
+    internal void RememberOutline(ReadOnlySpan<Vec3> vers)
+    {
+        listOutlineVers.Clear();
+        for (int i = 0; i < vers.Length; i++) listOutlineVers.Add(vers[i]);
+        _outlineStale = true;
+    }
+
+    /// <summary>Draws the outline from <paramref name="vers"/>, catching up on any left by <see cref="RememberOutline"/>.</summary>
+    internal void ShowOutline(Vec3[] vers)
+    {
+        _outlineStale = false;
+        ReflashOutline(vers);
+    }
+
+    /// <summary>Places the segments <see cref="RememberOutline"/> left out, as drawing them then would have.</summary>
+    internal void PlaceStaleOutline()
+    {
+        if (!_outlineStale) return;
+        var at = _outlineBuf.Get(listOutlineVers.Count);
+        listOutlineVers.CopyTo(at);
+        ShowOutline(at);
     }
 
     public void SetMaterialColor(Rgba color)

@@ -7,7 +7,7 @@ namespace Foldwise.Tests.Core;
 /// </summary>
 public sealed class CornerOrderTests
 {
-    public enum Kind { Scattered, Grid, Repeats, LevelWithinTolerance, BadNumbers, Pieces }
+    public enum Kind { Scattered, Grid, Repeats, LevelWithinTolerance, BadNumbers, Pieces, NearlyOneRay, BelowThePivot }
 
     [Theory]
     [InlineData(Kind.Scattered)]
@@ -16,6 +16,8 @@ public sealed class CornerOrderTests
     [InlineData(Kind.LevelWithinTolerance)] // pivot heights that creep along the tolerance
     [InlineData(Kind.BadNumbers)] // NaN, infinities and both zeros
     [InlineData(Kind.Pieces)] // convex pieces with extra corners along their edges, in any order
+    [InlineData(Kind.NearlyOneRay)] // angles a hair apart, on both sides of where the sort stops trusting its quick order
+    [InlineData(Kind.BelowThePivot)] // corners just under the pivot (within tolerance), where the angle wraps from +180 to -180
     public void Sort_gives_the_original_order(Kind kind)
     {
         var rng = new Random(1000 + (int)kind);
@@ -62,6 +64,32 @@ public sealed class CornerOrderTests
                         float x = rng.Next(3) == 0 ? odd[rng.Next(odd.Length)] : F(-1, 1);
                         float y = rng.Next(3) == 0 ? odd[rng.Next(odd.Length)] : F(-1, 1);
                         v[i] = new Vec3(x, y, 0);
+                    }
+                    break;
+                }
+            case Kind.NearlyOneRay:
+                {
+                    // Fanned out from a low corner, neighbours 1e-8 to 1e-3 radians apart.
+                    var pivot = new Vec3(F(-1, 1), -1f, 0);
+                    float baseTurn = F(0.05f, 3.09f);
+                    float step = MathF.Pow(10f, -rng.Next(3, 9)) * F(0.5f, 2f);
+                    v[0] = pivot;
+                    for (int i = 1; i < n; i++)
+                    {
+                        float t = baseTurn + step * rng.Next(-4, 5);
+                        float r = F(0.1f, 2f);
+                        v[i] = pivot + new Vec3(MathF.Cos(t) * r, MathF.Sin(t) * r, 0);
+                    }
+                    v = v.OrderBy(_ => rng.Next()).ToArray();
+                    break;
+                }
+            case Kind.BelowThePivot:
+                {
+                    float[] across = [0f, -0f, 1e-7f, -1e-7f, 0.3f, -0.3f];
+                    for (int i = 0; i < n; i++)
+                    {
+                        float x = rng.Next(2) == 0 ? across[rng.Next(across.Length)] : F(-1, 1);
+                        v[i] = new Vec3(x, -1f + rng.Next(0, 3) * 0.0004f - (rng.Next(3) == 0 ? 0.0002f : 0f) + (rng.Next(3) == 0 ? F(0, 1) : 0), 0);
                     }
                     break;
                 }

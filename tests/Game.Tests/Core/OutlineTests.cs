@@ -121,5 +121,10 @@ public sealed class OutlineTests : IDisposable
         var square = new[] { P(0, 0), P(2, 0), P(2, 2), P(0, 2) };
         p.ReflashOutline(square);
         AssertOutline(p, square, "under a turned board");
+        // A segment of no length is left unturned there too, not given a turn of NaNs.
+        p.ReflashOutline(new[] { P(1, 1), P(1, 1), P(2, 1) });
+        var q = p._outLine[0].node.localRotation;
+        Assert.False(float.IsNaN(q.X + q.Y + q.Z + q.W), q.ToString());
+        AssertSpans(p, p._outLine[1], P(1, 1), P(2, 1), "the next edge under a turned board");
     }
 }
