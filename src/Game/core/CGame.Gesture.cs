@@ -133,7 +133,7 @@ public sealed partial class CGame
         for (int i = 0; i < m_ListPaper.Count; i++)
         {
             var p = m_ListPaper[i];
-            if (p.CutDraw(m_CutLine, p.VerticesScratch()))
+            if (p.CutDraw(m_CutLine, p.CommittedCorners))
             {
                 // The outline and the side test read the same marker positions: read once.
                 var at = p.PointVerticesScratch();
@@ -194,7 +194,7 @@ public sealed partial class CGame
 
             // The reflection is computed directly rather than through the scratch markers
             // (MirrorCorners): the same image, without re-parenting nodes on every move.
-            var src = m_ListPaper[j].VerticesScratch();
+            var src = m_ListPaper[j].CommittedCorners;
             var r = _mirrorBuf.Get(src.Length);
             MirrorDirect(src, r, _boundPoints[0], _boundPoints[1]);
 

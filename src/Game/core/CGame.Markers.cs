@@ -82,7 +82,7 @@ public sealed partial class CGame
     }
 
     /// <summary>The same reflection computed directly: a + 2((p − a)·e)e − (p − a), z kept.</summary>
-    internal static void MirrorDirect(Vec3[] src, Vec3[] dst, Vec3 a, Vec3 b)
+    internal static void MirrorDirect(ReadOnlySpan<Vec3> src, Vec3[] dst, Vec3 a, Vec3 b)
     {
         var e = new Vec2(b.X - a.X, b.Y - a.Y);
         float len = e.Length();

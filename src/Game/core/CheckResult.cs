@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Foldwise;
@@ -112,13 +113,7 @@ public sealed partial class CheckResult : Component
         {
             // The counts do not depend on the order of the cells: the two grids are read as flat
             // rows, without the bounds checks of two-index access, on every move of a drag.
-            var a = Cells(answers);
-            var r = Cells(results);
-            for (int i = 0; i < a.Length; i++)
-            {
-                same += a[i] & r[i];
-                diff += a[i] ^ r[i];
-            }
+            (same, diff) = Count(Cells(answers), Cells(results));
         }
         else
         {
@@ -135,6 +130,45 @@ public sealed partial class CheckResult : Component
         different = diff;
         _addSameCount = same + Bonus(_answersAddCount);
         return PercentOf(same, diff, _answersAddCount);
+    }
+
+    /// <summary>
+    /// Cells set in both rows, and cells set in one only. A vector at a time: each lane adds at
+    /// most 255 ones before its sum is taken, so no byte overflows.
+    /// </summary>
+    internal static (int same, int diff) Count(ReadOnlySpan<byte> a, ReadOnlySpan<byte> r)
+    {
+        int same = 0, diff = 0, i = 0;
+        if (Vector.IsHardwareAccelerated && a.Length >= Vector<byte>.Count)
+        {
+            var va = MemoryMarshal.Cast<byte, Vector<byte>>(a);
+            var vr = MemoryMarshal.Cast<byte, Vector<byte>>(r[..a.Length]);
+            for (int k = 0; k < va.Length;)
+            {
+                var both = Vector<byte>.Zero;
+                var one = Vector<byte>.Zero;
+                for (int end = Math.Min(va.Length, k + 255); k < end; k++)
+                {
+                    both += va[k] & vr[k];
+                    one += va[k] ^ vr[k];
+                }
+                same += Sum(both);
+                diff += Sum(one);
+            }
+            i = va.Length * Vector<byte>.Count;
+        }
+        for (; i < a.Length; i++)
+        {
+            same += a[i] & r[i];
+            diff += a[i] ^ r[i];
+        }
+        return (same, diff);
+    }
+
+    private static int Sum(Vector<byte> v)
+    {
+        Vector.Widen(v, out var lo, out var hi);
+        return Vector.Sum(lo) + Vector.Sum(hi);
     }
 
     private bool Fits(bool[,] grid) => grid.GetLength(0) == width && grid.GetLength(1) == height;

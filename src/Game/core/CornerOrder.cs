@@ -82,7 +82,13 @@ internal static class CornerOrder
             while (j >= 1 && key[order[j]] < key[k]) { order[j + 1] = order[j]; j--; }
             order[j + 1] = k;
         }
-        for (int k = 2; k < n; k++) if (key[order[k - 1]] - key[order[k]] <= APART) return false;
+        bool inOrder = true;
+        for (int k = 2; k < n; k++)
+        {
+            if (key[order[k - 1]] - key[order[k]] <= APART) return false;
+            inOrder &= order[k] == k;
+        }
+        if (inOrder) return true;
         Span<Vec3> was = stackalloc Vec3[n];
         vers.AsSpan().CopyTo(was);
         for (int k = 1; k < n; k++) vers[k] = was[order[k]];

@@ -77,6 +77,9 @@ public sealed class Paper : Component
         return r;
     }
 
+    /// <summary>The committed corners in place, for readers that only read (no copy).</summary>
+    internal ReadOnlySpan<Vec3> CommittedCorners => m_DrawPoly.CommittedSpan;
+
     /// <summary>The marker positions in a reused array (valid until the next call on this piece).</summary>
     internal Vec3[] PointVerticesScratch()
     {
@@ -93,11 +96,12 @@ public sealed class Paper : Component
 
     internal void ConnectLine(ReadOnlySpan<Vec3> vers)
     {
-        listLines.Clear();
         int n = vers.Length;
+        CollectionsMarshal.SetCount(listLines, n);
         if (n == 0) return;
-        for (int i = 0; i < n - 1; i++) listLines.Add(new Line(vers[i], vers[i + 1]));
-        listLines.Add(new Line(vers[n - 1], vers[0]));
+        var lines = CollectionsMarshal.AsSpan(listLines);
+        for (int i = 0; i < n - 1; i++) lines[i] = new Line(vers[i], vers[i + 1]);
+        lines[n - 1] = new Line(vers[n - 1], vers[0]);
     }
 
     public void ReflashVerticesPoints(Vec3[]? vers)
@@ -161,7 +165,10 @@ public sealed class Paper : Component
     }
 
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
-    public bool CutDraw(Line cut, Vec3[] vertices)
+    public bool CutDraw(Line cut, Vec3[] vertices) => CutDraw(cut, (ReadOnlySpan<Vec3>)vertices);
+
+    /// <summary><see cref="CutDraw(Line, Vec3[])"/> on corners it only reads.</summary>
+    internal bool CutDraw(in Line cut, ReadOnlySpan<Vec3> vertices)
     {
         _cutDrawn = false;
         _cutPoints.Clear();
@@ -265,8 +272,9 @@ public sealed class Paper : Component
         float z = m.Translation.Z + 0.00001f;
         // A segment whose two corners are where they were last placed from is left as it is
         // without being visited (each is another object, and most of a piece the fold line misses
-        // or of the far side of a cut piece stays put from move to move).
-        var last = CollectionsMarshal.AsSpan(listOutlineVers);
+        // or of the far side of a cut piece stays put from move to move). The corners are kept
+        // apart from listOutlineVers, which a hidden copy updates without placing anything.
+        var last = CollectionsMarshal.AsSpan(_outlinePlacedFrom);
         bool settled = _outlineSettled && z == _outlineZ && last.Length == n;
         // The piece is only moved (its depth) while it is dragged, so its segments are placed
         // against its translation read here once; anything else takes the segments' general path.
@@ -292,18 +300,22 @@ public sealed class Paper : Component
         }
         CollectionsMarshal.SetCount(listOutlineVers, n);
         vers.AsSpan().CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
+        CollectionsMarshal.SetCount(_outlinePlacedFrom, n);
+        last = CollectionsMarshal.AsSpan(_outlinePlacedFrom);
+        for (int i = 0; i < n; i++) last[i] = new Vec2(vers[i].X, vers[i].Y);
         _outlineSettled = count == n;
         _outlineZ = z;
     }
 
     private const float OutlineWidth = 0.01f;
 
-    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="listOutlineVers"/> at <see cref="_outlineZ"/>.</summary>
+    /// <summary>Every segment was last placed by <see cref="ReflashOutline"/> from <see cref="_outlinePlacedFrom"/> at <see cref="_outlineZ"/>.</summary>
     private bool _outlineSettled;
     private float _outlineZ;
+    private readonly List<Vec2> _outlinePlacedFrom = new();
 
     /// <summary>Only x and y place a segment.</summary>
-    private static bool SameCorner(Vec3 now, Vec3 then) => now.X == then.X && now.Y == then.Y;
+    private static bool SameCorner(Vec3 now, Vec2 then) => now.X == then.X && now.Y == then.Y;
 
     /// <summary>
     /// One outline segment per edge. As with the markers, surplus segments are hidden and kept for

@@ -208,6 +208,9 @@ public sealed class PolyControl : Component
     internal int VertexCount => Math.Max(0, ListVertices.Count - 1);
 
     /// <summary>Copies the committed corners into <paramref name="into"/> (at least <see cref="VertexCount"/> long).</summary>
+    /// <summary>The committed corners in place: valid until the committed shape changes.</summary>
+    internal ReadOnlySpan<Vec3> CommittedSpan => CollectionsMarshal.AsSpan(ListVertices)[..VertexCount];
+
     internal void CopyVertices(Vec3[] into)
     {
         CollectionsMarshal.AsSpan(ListVertices)[..VertexCount].CopyTo(into);

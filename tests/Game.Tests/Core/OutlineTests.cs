@@ -112,6 +112,18 @@ public sealed class OutlineTests : IDisposable
     }
 
     [Fact]
+    public void An_outline_remembered_while_its_piece_was_hidden_is_placed_when_shown()
+    {
+        var square = new[] { P(0, 0), P(2, 0), P(2, 2), P(0, 2) };
+        var p = Piece(square);
+        var moved = new[] { P(0, 0), P(2, 0), P(2.5f, 2), P(0, 2) };
+        p.RememberOutline(moved);
+        Assert.Equal(moved, p.listOutlineVers);
+        p.PlaceStaleOutline();
+        AssertOutline(p, moved, "shown");
+    }
+
+    [Fact]
     public void Under_a_turned_and_moved_board_the_segments_still_span_the_world_corners()
     {
         var board = _f.Game.m_PaperParent!;

@@ -70,6 +70,35 @@ public sealed class CheckResultTests
         Assert.Equal(targets + bonus, g._addSameCount);
     }
 
+    /// <summary>The counts are taken a vector at a time; they must be the plain cell-by-cell counts, tail and long rows included.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(31)]
+    [InlineData(900)]
+    [InlineData(8191)]
+    [InlineData(20000)] // past 255 vectors of ones per lane before a sum is taken
+    public void Cell_counts_match_the_cell_by_cell_counts(int length)
+    {
+        var rng = new Random(length);
+        foreach (int density in new[] { 0, 50, 100 })
+        {
+            var a = new byte[length];
+            var r = new byte[length];
+            for (int i = 0; i < length; i++)
+            {
+                a[i] = (byte)(rng.Next(100) < density ? 1 : 0);
+                r[i] = (byte)(rng.Next(100) < density ? 1 : 0);
+            }
+            int same = 0, diff = 0;
+            for (int i = 0; i < length; i++)
+            {
+                same += a[i] & r[i];
+                diff += a[i] ^ r[i];
+            }
+            Assert.Equal((same, diff), CheckResult.Count(a, r));
+        }
+    }
+
     [Fact]
     public void No_target_loaded_gives_zero_and_a_warning()
     {
