@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Foldwise;
 
 /// <summary>
@@ -6,9 +8,6 @@ namespace Foldwise;
 /// </summary>
 public sealed partial class CGame
 {
-    // The preview's creases of one piece, built here and shown only when they differ.
-    private readonly List<Crease> _previewCreases = new();
-
     /// <summary>Rebuilds the shading of every piece and shown fold copy whose shape, creases or lift changed.</summary>
     internal void ShadeSheet()
     {
@@ -42,12 +41,12 @@ public sealed partial class CGame
         var sh = p.Shading;
         if (sh == null) return;
         var cut = new LineSide(m_CutLine);
-        var into = _previewCreases;
-        into.Clear();
+        int count = 0;
+        bool changed = false;
         for (int i = 0; i < p.Creases.Count; i++)
-            if (p.Creases[i].Clip(cut, true, out var part)) into.Add(part);
-        AddEdgesOnLine(p, cut, into);
-        ShowPreviewCreases(sh, into);
+            if (p.Creases[i].Clip(cut, true, out var part)) Put(sh.Shown, ref count, ref changed, part);
+        PutEdgesOnLine(p, cut, sh.Shown, ref count, ref changed);
+        EndPreview(sh, count, changed);
     }
 
     /// <summary>A fold copy: its source's creases on the flipping side, turned over with it, and the new fold.</summary>
@@ -56,24 +55,43 @@ public sealed partial class CGame
         var sh = copy.Shading;
         if (sh == null) return;
         var cut = new LineSide(m_CutLine);
-        var into = _previewCreases;
-        into.Clear();
+        int count = 0;
+        bool changed = false;
         for (int i = 0; i < source.Creases.Count; i++)
-            if (source.Creases[i].Clip(cut, false, out var part)) into.Add(part.Mirror(a, b));
-        AddEdgesOnLine(copy, cut, into);
-        ShowPreviewCreases(sh, into);
+            if (source.Creases[i].Clip(cut, false, out var part)) Put(sh.Shown, ref count, ref changed, part.Mirror(a, b));
+        PutEdgesOnLine(copy, cut, sh.Shown, ref count, ref changed);
+        EndPreview(sh, count, changed);
     }
 
-    // A move that leaves a piece's creases as they were (a finger held still) rebuilds nothing.
-    private static void ShowPreviewCreases(PaperShading sh, List<Crease> creases)
+    // The preview writes over the creases shown from the last move and notes whether any came
+    // out different: a move that leaves a piece's creases as they were (a finger held still)
+    // rebuilds nothing of them.
+    private static void Put(List<Crease> shown, ref int count, ref bool changed, in Crease c)
     {
-        if (SameCreases(sh.Shown, creases)) return;
-        sh.Shown.Clear();
-        sh.Shown.AddRange(creases);
-        sh.CreasesChanged();
+        if (count == shown.Count)
+        {
+            shown.Add(c);
+            changed = true;
+        }
+        else if (changed || !Crease.SameBits(in CollectionsMarshal.AsSpan(shown)[count], in c))
+        {
+            shown[count] = c;
+            changed = true;
+        }
+        count++;
     }
 
-    private static void AddEdgesOnLine(Paper p, in LineSide cut, List<Crease> into)
+    private static void EndPreview(PaperShading sh, int count, bool changed)
+    {
+        if (count < sh.Shown.Count)
+        {
+            sh.Shown.RemoveRange(count, sh.Shown.Count - count);
+            changed = true;
+        }
+        if (changed) sh.CreasesChanged();
+    }
+
+    private static void PutEdgesOnLine(Paper p, in LineSide cut, List<Crease> shown, ref int count, ref bool changed)
     {
         var c = p.m_DrawPoly.MeshVerticesSpan;
         int n = c.Length;
@@ -83,7 +101,8 @@ public sealed partial class CGame
         {
             var next = c[i + 1 < n ? i + 1 : 0];
             var b = new Vec2(next.X, next.Y);
-            if (Vec2.DistanceSquared(a, b) > 1e-6f && cut.Holds(a, b)) into.Add(new Crease(a, b));
+            float dx = b.X - a.X, dy = b.Y - a.Y;
+            if (dx * dx + dy * dy > 1e-6f && cut.Holds(a, b)) Put(shown, ref count, ref changed, new Crease(a, b));
             a = b;
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Foldwise;
 
 /// <summary>A stretch of a committed fold on one piece: a segment of one of its edges, in sheet units.</summary>
@@ -16,15 +18,17 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
     /// <inheritdoc cref="Clip(in Line, bool, out Crease)"/>
     public bool Clip(in LineSide cut, bool keptSide, out Crease part)
     {
-        float sa = cut.Of(A), sb = cut.Of(B);
-        if (!keptSide) { sa = -sa; sb = -sb; }
+        int a = cut.NotBelow(A, !keptSide, out float sa), b = cut.NotBelow(B, !keptSide, out float sb);
         part = this;
-        if (sa >= -ON_LINE && sb >= -ON_LINE) return true;
-        if (sa < -ON_LINE && sb < -ON_LINE) return false;
+        if (a > 0 && b > 0) return true;
+        if (a < 0 && b < 0) return false;
+        sa = cut.Divide(sa);
+        sb = cut.Divide(sb);
         float t = sa / (sa - sb);
         var m = A + (B - A) * t;
-        part = sa >= -ON_LINE ? new Crease(A, m) : new Crease(m, B);
-        return Vec2.DistanceSquared(part.A, part.B) > 1e-8f;
+        part = a > 0 ? new Crease(A, m) : new Crease(m, B);
+        float dx = part.B.X - part.A.X, dy = part.B.Y - part.A.Y;
+        return dx * dx + dy * dy > 1e-8f;
     }
 
     /// <summary>The crease reflected across the line through <paramref name="a"/> and <paramref name="b"/>.</summary>
@@ -35,6 +39,14 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
 
     /// <summary>True when the segment from <paramref name="p"/> to <paramref name="q"/> lies on the line.</summary>
     public static bool OnLine(in Line cut, Vec2 p, Vec2 q) => new LineSide(cut).Holds(p, q);
+
+    /// <summary>The same four floats bit for bit (a zero's sign and a NaN's payload count), read in place.</summary>
+    internal static bool SameBits(in Crease a, in Crease b)
+    {
+        ref ulong x = ref Unsafe.As<Crease, ulong>(ref Unsafe.AsRef(in a));
+        ref ulong y = ref Unsafe.As<Crease, ulong>(ref Unsafe.AsRef(in b));
+        return x == y && Unsafe.Add(ref x, 1) == Unsafe.Add(ref y, 1);
+    }
 
     private static Vec2 Reflect(Vec2 p, Vec2 a, Vec2 b)
     {

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 
 namespace Foldwise;
 
@@ -34,12 +33,9 @@ public sealed class PaperShading : Component
     private readonly Mesh _creaseMesh = new() { name = "Crease" };
     private readonly ArrayCache<Vec3> _outerVerts = new(), _innerVerts = new(), _creaseVerts = new();
     private readonly ArrayCache<int> _fanTris = new(), _creaseTris = new();
-    private readonly ArrayCache<float> _reach = new();
-    private readonly ArrayCache<Vec2> _normals = new();
-    // Per shown crease, from its last build: the crease, its line and its inward normal.
-    private Crease[] _keys = [];
-    private LineSide[] _lines = [];
-    private Vec2[] _inward = [];
+    // Each edge of the last build: its outward normal (x, y) and the reach of its shadow (z).
+    private Vec3[] _edges = [];
+    private ShownCrease[] _shown = [];
     private int _builtVersion = -1;
     private float _builtLift = -1f;
     private bool _creasesChanged = true;
@@ -114,29 +110,20 @@ public sealed class PaperShading : Component
     private void PrepareCreases(ReadOnlySpan<Crease> shown)
     {
         int k = shown.Length;
-        if (_keys.Length < k)
-        {
-            int size = Math.Max(k, 2 * _keys.Length);
-            Array.Resize(ref _keys, size);
-            Array.Resize(ref _lines, size);
-            Array.Resize(ref _inward, size);
-        }
+        if (_shown.Length < k) Array.Resize(ref _shown, Math.Max(k, 2 * _shown.Length));
         for (int i = 0; i < k; i++)
         {
-            var s = shown[i];
+            ref readonly var s = ref shown[i];
+            ref var kept = ref _shown[i];
             // Bitwise, so that a kept line is exactly the one this crease would give.
-            if (SameBits(_keys[i], s)) continue;
-            _keys[i] = s;
-            var line = new LineSide(s.A, s.B);
-            _lines[i] = line;
-            var d = line.Direction;
-            float len = line.Length;
-            _inward[i] = len > 0f ? new Vec2(-d.Y, d.X) / len : Vec2.Zero;
+            if (Crease.SameBits(in kept.Key, in s)) continue;
+            kept.Key = s;
+            kept.Line = new LineSide(s.A, s.B);
+            var d = kept.Line.Direction;
+            float len = kept.Line.Length;
+            kept.Inward = len > 0f ? new Vec2(-d.Y, d.X) / len : Vec2.Zero;
         }
     }
-
-    private static bool SameBits(Crease a, Crease b) =>
-        Unsafe.As<Crease, Vector128<float>>(ref a).AsInt32() == Unsafe.As<Crease, Vector128<float>>(ref b).AsInt32();
 
     // The sums below are written out on single floats, in the order the vector helpers use: the
     // same roundings, without the dot-product instruction, which is slow on some processors. A dot
@@ -147,9 +134,9 @@ public sealed class PaperShading : Component
         float reach = SHADOW_REACH * (1f + (LIFTED_REACH - 1f) * _lift);
         // A lifted flap's shadow also falls farther away from it.
         var shift = Light * (SHADOW_REACH * 0.6f * _lift);
-        var o = _reach.Get(n);
         // Each edge's normal, found once for the reach and both outlines that meet at its corners.
-        var normals = _normals.Get(n);
+        if (_edges.Length < n) _edges = new Vec3[Math.Max(n, 2 * _edges.Length)];
+        var edges = _edges;
         float ax = c[0].X, ay = c[0].Y;
         for (int i = 0; i < n; i++)
         {
@@ -158,16 +145,21 @@ public sealed class PaperShading : Component
             float dx = bx - ax, dy = by - ay;
             float len = MathF.Sqrt(dx * dx + dy * dy);
             var nrm = len > 0f ? new Vec2(dy, -dx) / len : Vec2.Zero;
-            normals[i] = nrm;
-            if (len < 1e-6f || OnCrease(ax, ay, bx, by, creases)) o[i] = 0f;
-            else o[i] = reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, nrm.X * Light.X + nrm.Y * Light.Y));
+            float o = len < 1e-6f || OnCrease(ax, ay, bx, by, creases) ? 0f
+                : reach * (AMBIENT + (1f - AMBIENT) * MathF.Max(0f, nrm.X * Light.X + nrm.Y * Light.Y));
+            edges[i] = new Vec3(nrm.X, nrm.Y, o);
             ax = bx;
             ay = by;
         }
-        var outer = _outerVerts.Get(n + 1);
-        var inner = _innerVerts.Get(n + 1);
-        Offset(c, o, normals, shift, outer, inner);
-        var tris = Fan(n);
+        // A piece keeps its corner count from one move to the next far more often than not: the
+        // meshes' own arrays are then the ones to refill.
+        var outer = _outerMesh.vertices;
+        if (outer.Length != n + 1) outer = _outerVerts.Get(n + 1);
+        var inner = _innerMesh.vertices;
+        if (inner.Length != n + 1) inner = _innerVerts.Get(n + 1);
+        Offset(c, edges, shift, outer, inner);
+        var tris = _outerMesh.triangles;
+        if (tris.Length != 3 * n) tris = Fan(n);
         Show(_outerMesh, outer, tris);
         Show(_innerMesh, inner, tris);
     }
@@ -176,19 +168,20 @@ public sealed class PaperShading : Component
     /// The polygon with each edge pushed out by its reach (the outer shadow) and by half of it (the
     /// core), each as a fan around its centre.
     /// </summary>
-    private static void Offset(ReadOnlySpan<Vec3> c, float[] reach, Vec2[] normals, Vec2 shift, Vec3[] outer, Vec3[] inner)
+    private static void Offset(ReadOnlySpan<Vec3> c, Vec3[] edges, Vec2 shift, Vec3[] outer, Vec3[] inner)
     {
         int n = c.Length;
         float sx = shift.X, sy = shift.Y, hx = shift.X * 0.5f, hy = shift.Y * 0.5f;
         float ox = 0f, oy = 0f, ix = 0f, iy = 0f;
-        int prev = n - 1;
+        var ep = edges[n - 1];
         for (int j = 0; j < n; j++)
         {
             float vx = c[j].X, vy = c[j].Y;
-            var np = normals[prev];
-            var nn = normals[j];
-            float rp = reach[prev], rn = reach[j];
-            prev = j;
+            var en = edges[j];
+            var np = new Vec2(ep.X, ep.Y);
+            var nn = new Vec2(en.X, en.Y);
+            float rp = ep.Z, rn = en.Z;
+            ep = en;
             float det = np.X * nn.Y - np.Y * nn.X;
             var q = Corner(vx, vy, np, nn, det, rp, rn);
             float qx = q.X + sx, qy = q.Y + sy;
@@ -271,12 +264,13 @@ public sealed class PaperShading : Component
         }
         cx /= c.Length;
         cy /= c.Length;
-        var verts = _creaseVerts.Get(4 * k);
+        var verts = _creaseMesh.vertices;
+        if (verts.Length != 4 * k) verts = _creaseVerts.Get(4 * k);
         for (int i = 0; i < k; i++)
         {
             var a = shown[i].A;
             var b = shown[i].B;
-            var inward = _inward[i];
+            var inward = _shown[i].Inward;
             if (inward.X * (cx - a.X) + inward.Y * (cy - a.Y) < 0f) inward = -inward;
             float wx = inward.X * CREASE_WIDTH, wy = inward.Y * CREASE_WIDTH;
             verts[4 * i] = new Vec3(a.X, a.Y, 0f);
@@ -284,7 +278,8 @@ public sealed class PaperShading : Component
             verts[4 * i + 2] = new Vec3(b.X + wx, b.Y + wy, 0f);
             verts[4 * i + 3] = new Vec3(a.X + wx, a.Y + wy, 0f);
         }
-        Show(_creaseMesh, verts, Quads(k));
+        var tris = _creaseMesh.triangles;
+        Show(_creaseMesh, verts, tris.Length == 6 * k ? tris : Quads(k));
     }
 
     // Like the fan, the quads' triangles depend on the crease count alone.
@@ -310,16 +305,15 @@ public sealed class PaperShading : Component
         float mx = (ax + bx) * 0.5f, my = (ay + by) * 0.5f;
         for (int i = 0; i < creases; i++)
         {
-            ref readonly var line = ref _lines[i];
+            ref readonly var line = ref _shown[i].Line;
             // A crease without length holds every point but reaches none.
             float l2 = line.LengthSquared;
             if (l2 == 0f || !line.Holds(ax, ay, bx, by)) continue;
             var e = line.Direction;
-            var s = _keys[i].A;
+            var s = _shown[i].Key.A;
             float t = ((mx - s.X) * e.X + (my - s.Y) * e.Y) / l2;
             if (t > -0.01f && t < 1.01f) return true;
         }
         return false;
     }
-
 }

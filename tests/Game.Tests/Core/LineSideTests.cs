@@ -41,6 +41,57 @@ public sealed class LineSideTests
         Assert.True(inside > 0 && outside > 0, "the scan crossed the tolerance");
     }
 
+    // The clip as it reads with the distances divided out, for the scan below to hold it to.
+    private static bool DividedClip(Crease c, LineSide cut, bool keptSide, out Crease part)
+    {
+        float sa = cut.Of(c.A), sb = cut.Of(c.B);
+        if (!keptSide) { sa = -sa; sb = -sb; }
+        part = c;
+        if (sa >= -Crease.ON_LINE && sb >= -Crease.ON_LINE) return true;
+        if (sa < -Crease.ON_LINE && sb < -Crease.ON_LINE) return false;
+        float t = sa / (sa - sb);
+        var m = c.A + (c.B - c.A) * t;
+        part = sa >= -Crease.ON_LINE ? new Crease(c.A, m) : new Crease(m, c.B);
+        return Vec2.DistanceSquared(part.A, part.B) > 1e-8f;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f)]
+    [InlineData(0.3f, -1.7f, -0.45f, 0.9f)]
+    [InlineData(-1.9f, 1.1f, -1.9f, -1.1f)]
+    public void Clip_agrees_with_the_divided_distances_when_an_end_sits_at_the_tolerance(float x1, float y1, float x2, float y2)
+    {
+        var from = new Vec2(x1, y1);
+        var to = new Vec2(x2, y2);
+        var cut = new LineSide(from, to);
+        var dir = to - from;
+        var normal = Vec2.Normalize(new Vec2(-dir.Y, dir.X));
+        bool alongY = MathF.Abs(normal.Y) >= MathF.Abs(normal.X);
+        int kept = 0, clipped = 0;
+        foreach (float side in new[] { 1f, -1f })
+            foreach (bool keptSide in new[] { true, false })
+            {
+                var p = from + dir * 0.4f + normal * (side * Crease.ON_LINE);
+                var far = from + dir * 0.6f - normal * (side * 0.5f);
+                int bits = BitConverter.SingleToInt32Bits(alongY ? p.Y : p.X);
+                for (int k = -200; k <= 200; k++)
+                {
+                    float c = BitConverter.Int32BitsToSingle(bits + k);
+                    var end = alongY ? new Vec2(p.X, c) : new Vec2(c, p.Y);
+                    // One end at the tolerance with the other well inside or outside, both ways round.
+                    foreach (var crease in new[] { new Crease(end, far), new Crease(far, end), new Crease(end, end + dir * 0.1f) })
+                    {
+                        bool want = DividedClip(crease, cut, keptSide, out var wantPart);
+                        Assert.Equal(want, crease.Clip(cut, keptSide, out var part));
+                        Assert.Equal(wantPart, part);
+                        if (want && part == crease) kept++;
+                        else clipped++;
+                    }
+                }
+            }
+        Assert.True(kept > 0 && clipped > 0, "the scan crossed the tolerance");
+    }
+
     [Fact]
     public void A_line_without_length_holds_every_segment_and_clips_nothing_away()
     {
