@@ -173,13 +173,22 @@ public sealed class UIDrawTests
         f.Press(new Vec2(150, 150));
         for (int i = 0; i < 5; i++) f.App.Step();
 
+        // The same frames once unmeasured first: a path taken for the first time in this process
+        // (a type's first use, say, when this test happens to run before any other touches it)
+        // allocates once, which is not what a steady frame does.
+        SteadyFrames(f, 100);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        SteadyFrames(f, 100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void SteadyFrames(UIFixture f, int frames)
+    {
+        for (int i = 0; i < frames; i++)
         {
             EventSystem.ProcessFrame(f.App);
             UIRenderer.Draw(f.App);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static void AssertColor(Rgba expected, uint actual)
