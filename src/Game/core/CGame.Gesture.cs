@@ -133,10 +133,9 @@ public sealed partial class CGame
         for (int i = 0; i < m_ListPaper.Count; i++)
         {
             var p = m_ListPaper[i];
-            if (p.CutDraw(m_CutLine, p.CommittedCorners))
+            if (p.CutDraw(m_CutLine, p.CommittedCorners, out var at))
             {
-                // The outline and the side test read the same marker positions: read once.
-                var at = p.PointVerticesScratch();
+                // The outline and the side test read the marker positions the cut just placed.
                 p.ReflashOutline(at);
                 PreviewCutCreases(p);
                 crossed = true;
@@ -201,13 +200,23 @@ public sealed partial class CGame
             // The mirrored shape is drawn only to be cut at once: held until the cut's own draw
             // replaces it, and made the mesh only where the cut draws nothing.
             bool took = copy.DrawPolyHeld(r);
-            copy.ReflashVerticesPoints(r);
             // The edges are joined from the markers, and the cut reads the same markers: once.
-            // A draw that took the corners shows r itself (sorted in place).
-            var joined = copy.ReflashPointsLineConnectScratch(took);
-            copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch());
+            // A draw that took the corners shows r itself (sorted in place), so the markers
+            // need not be set to the mesh again.
+            Vec3[]? joined;
+            if (took)
+            {
+                joined = copy.PlaceMarkers(r);
+                copy.ConnectLine(joined);
+            }
+            else
+            {
+                copy.ReflashVerticesPoints(r);
+                joined = copy.ReflashPointsLineConnectScratch(false);
+            }
+            bool cut = copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch(), out var cutAt);
             copy.m_DrawPoly.Settle();
-            var at = copy.PointVerticesScratch();
+            var at = cut ? cutAt : joined ?? copy.PointVerticesScratch();
             copy.CheckingOverLine(m_CutLine, at);
             if (copy.isOverLine) copy.RememberOutline(at);
             else copy.ShowOutline(at);

@@ -64,6 +64,31 @@ internal static class NodeFast
         }
     }
 
+    /// <summary>
+    /// <see cref="SetWorldPositions"/>, then the positions as <see cref="GetWorldPositions"/>
+    /// reads them, in one pass: a node's world position depends only on itself and the parent,
+    /// so each is read back as soon as it is set.
+    /// </summary>
+    public static void SetWorldPositions(Node parent, List<Node> nodes, ReadOnlySpan<Vec3> world, Span<Vec3> read)
+    {
+        var m = parent.localToWorldMatrix;
+        bool moved = IsTranslationOnly(m);
+        var t = m.Translation;
+        for (int i = 0; i < world.Length; i++)
+        {
+            var n = nodes[i];
+            if (!moved || !ReferenceEquals(n.parent, parent))
+            {
+                SetWorldPosition(n, world[i]);
+                read[i] = GetWorldPosition(n);
+                continue;
+            }
+            var local = world[i] - t;
+            if (n.localPosition != local) n.localPosition = local;
+            read[i] = n.localRotation == Quaternion.Identity && n.localScale == Vec3.One ? t + n.localPosition : GetWorldPosition(n);
+        }
+    }
+
     public static void SetWorldRotation(Node n, Quaternion world)
     {
         var p = n.parent;

@@ -110,6 +110,15 @@ public sealed class Paper : Component
         ReflashVerticesPoints(vers.AsSpan());
     }
 
+    /// <summary><see cref="ReflashVerticesPoints(ReadOnlySpan{Vec3})"/>, giving back the markers' positions as <see cref="PointVerticesScratch"/> would.</summary>
+    internal Vec3[] PlaceMarkers(ReadOnlySpan<Vec3> vers)
+    {
+        CheckPointCount(vers.Length);
+        var at = _pointBuf.Get(m_ListPoints.Count);
+        NodeFast.SetWorldPositions(node, m_ListPoints, vers, at);
+        return at;
+    }
+
     internal void ReflashVerticesPoints(ReadOnlySpan<Vec3> vers)
     {
         CheckPointCount(vers.Length);
@@ -165,11 +174,15 @@ public sealed class Paper : Component
     }
 
     /// <summary>Draws the part strictly left of <paramref name="cut"/> as a preview; false (nothing drawn) unless it crosses twice.</summary>
-    public bool CutDraw(Line cut, Vec3[] vertices) => CutDraw(cut, (ReadOnlySpan<Vec3>)vertices);
+    public bool CutDraw(Line cut, Vec3[] vertices) => CutDraw(cut, vertices, out _);
 
-    /// <summary><see cref="CutDraw(Line, Vec3[])"/> on corners it only reads.</summary>
-    internal bool CutDraw(in Line cut, ReadOnlySpan<Vec3> vertices)
+    /// <summary>
+    /// <see cref="CutDraw(Line, Vec3[])"/> on corners it only reads; <paramref name="markers"/>
+    /// gets the markers' new positions (the reused array of <see cref="PointVerticesScratch"/>).
+    /// </summary>
+    internal bool CutDraw(in Line cut, ReadOnlySpan<Vec3> vertices, out Vec3[] markers)
     {
+        markers = [];
         _cutDrawn = false;
         _cutPoints.Clear();
         var edges = CollectionsMarshal.AsSpan(listLines);
@@ -190,7 +203,7 @@ public sealed class Paper : Component
         var arr = _cutBuf.Get(_cutPoints.Count);
         CollectionsMarshal.AsSpan(_cutPoints).CopyTo(arr);
         m_DrawPoly.DrawVertices(arr);
-        ReflashVerticesPoints(arr);
+        markers = PlaceMarkers(arr);
         _cutDrawn = true;
         return true;
     }

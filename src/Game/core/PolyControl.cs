@@ -175,7 +175,7 @@ public sealed class PolyControl : Component
     {
         var tris = _buildTris.Get(3 * (full.Length - 1));
         SortTriangles(full, tris);
-        _mesh!.Clear();
+        // SetMesh replaces both arrays and the bounds at once, so there is nothing to clear first.
         SetMesh(full, tris);
     }
 
