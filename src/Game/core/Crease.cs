@@ -32,7 +32,13 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
     }
 
     /// <summary>The crease reflected across the line through <paramref name="a"/> and <paramref name="b"/>.</summary>
-    public Crease Mirror(Vec2 a, Vec2 b) => new(Reflect(A, a, b), Reflect(B, a, b));
+    public Crease Mirror(Vec2 a, Vec2 b)
+    {
+        float ex = b.X - a.X, ey = b.Y - a.Y;
+        float l2 = ex * ex + ey * ey;
+        if (l2 == 0f) return this;
+        return new(Reflect(A, a, ex, ey, l2), Reflect(B, a, ex, ey, l2));
+    }
 
     /// <summary>Signed distance of <paramref name="p"/> from the directed line, positive on its kept side.</summary>
     public static float Side(in Line cut, Vec2 p) => new LineSide(cut).Of(p);
@@ -48,12 +54,12 @@ public readonly record struct Crease(Vec2 A, Vec2 B)
         return x == y && Unsafe.Add(ref x, 1) == Unsafe.Add(ref y, 1);
     }
 
-    private static Vec2 Reflect(Vec2 p, Vec2 a, Vec2 b)
+    private static Vec2 Reflect(Vec2 p, Vec2 a, float ex, float ey, float l2)
     {
-        var e = b - a;
-        float l2 = e.LengthSquared();
-        if (l2 == 0f) return p;
-        var d = p - a;
-        return a + 2f * (Vec2.Dot(d, e) / l2) * e - d;
+        float dx = p.X - a.X, dy = p.Y - a.Y;
+        // Written out on single floats as the vector helpers round it; their dot product also adds
+        // its two unused lanes, which turns a -0 into +0, and so does the + 0 here.
+        float s = 2f * ((dx * ex + dy * ey + 0f) / l2);
+        return new Vec2(a.X + s * ex - dx, a.Y + s * ey - dy);
     }
 }

@@ -16,29 +16,35 @@ public sealed class LineSideTests
         var from = new Vec2(x1, y1);
         var to = new Vec2(x2, y2);
         var line = new LineSide(from, to);
-        var dir = to - from;
-        var normal = Vec2.Normalize(new Vec2(-dir.Y, dir.X));
+        var cut = new Line(new Vec3(from, 0), new Vec3(to, 0));
         int inside = 0, outside = 0;
         foreach (float t in new[] { 0f, 0.37f, 1f, 2.5f })
             foreach (float side in new[] { 1f, -1f })
-            {
-                // The float coordinates around the one at the tolerance, one after another.
-                var p = from + dir * t + normal * (side * Crease.ON_LINE);
-                bool alongY = MathF.Abs(normal.Y) >= MathF.Abs(normal.X);
-                float start = alongY ? p.Y : p.X;
-                int bits = BitConverter.SingleToInt32Bits(start);
-                for (int k = -300; k <= 300; k++)
+                foreach (var q in AcrossTolerance(from, to, t, side, 300))
                 {
-                    float c = BitConverter.Int32BitsToSingle(bits + k);
-                    var q = alongY ? new Vec2(p.X, c) : new Vec2(c, p.Y);
                     bool divided = MathF.Abs(line.Of(q)) < Crease.ON_LINE;
                     Assert.Equal(divided, line.Holds(q, q));
-                    Assert.Equal(divided, Crease.OnLine(new Line(new Vec3(from, 0), new Vec3(to, 0)), q, q));
+                    Assert.Equal(divided, Crease.OnLine(cut, q, q));
                     if (divided) inside++;
                     else outside++;
                 }
-            }
         Assert.True(inside > 0 && outside > 0, "the scan crossed the tolerance");
+    }
+
+    // Points at parameter t along the line, on one side of it, whose one coordinate runs float by
+    // float through the one at the tolerance's distance.
+    private static IEnumerable<Vec2> AcrossTolerance(Vec2 from, Vec2 to, float t, float side, int steps)
+    {
+        var dir = to - from;
+        var normal = Vec2.Normalize(new Vec2(-dir.Y, dir.X));
+        var p = from + dir * t + normal * (side * Crease.ON_LINE);
+        bool alongY = MathF.Abs(normal.Y) >= MathF.Abs(normal.X);
+        int bits = BitConverter.SingleToInt32Bits(alongY ? p.Y : p.X);
+        for (int k = -steps; k <= steps; k++)
+        {
+            float c = BitConverter.Int32BitsToSingle(bits + k);
+            yield return alongY ? new Vec2(p.X, c) : new Vec2(c, p.Y);
+        }
     }
 
     // The clip as it reads with the distances divided out, for the scan below to hold it to.
@@ -66,18 +72,12 @@ public sealed class LineSideTests
         var cut = new LineSide(from, to);
         var dir = to - from;
         var normal = Vec2.Normalize(new Vec2(-dir.Y, dir.X));
-        bool alongY = MathF.Abs(normal.Y) >= MathF.Abs(normal.X);
         int kept = 0, clipped = 0;
         foreach (float side in new[] { 1f, -1f })
             foreach (bool keptSide in new[] { true, false })
             {
-                var p = from + dir * 0.4f + normal * (side * Crease.ON_LINE);
                 var far = from + dir * 0.6f - normal * (side * 0.5f);
-                int bits = BitConverter.SingleToInt32Bits(alongY ? p.Y : p.X);
-                for (int k = -200; k <= 200; k++)
-                {
-                    float c = BitConverter.Int32BitsToSingle(bits + k);
-                    var end = alongY ? new Vec2(p.X, c) : new Vec2(c, p.Y);
+                foreach (var end in AcrossTolerance(from, to, 0.4f, side, 200))
                     // One end at the tolerance with the other well inside or outside, both ways round.
                     foreach (var crease in new[] { new Crease(end, far), new Crease(far, end), new Crease(end, end + dir * 0.1f) })
                     {
@@ -87,7 +87,6 @@ public sealed class LineSideTests
                         if (want && part == crease) kept++;
                         else clipped++;
                     }
-                }
             }
         Assert.True(kept > 0 && clipped > 0, "the scan crossed the tolerance");
     }
