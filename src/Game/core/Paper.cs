@@ -186,13 +186,17 @@ public sealed class Paper : Component
         _cutDrawn = false;
         _cutPoints.Clear();
         var edges = CollectionsMarshal.AsSpan(listLines);
+        bool cornerOnLine = false;
         for (int i = 0; i < edges.Length; i++)
         {
             ref readonly var edge = ref edges[i];
-            if (!EndsApart(cut, edge)) continue;
+            float d1 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point1);
+            cornerOnLine |= d1 == 0f;
+            if (!EndsApart(d1, Etc.LeftSide(cut.Point1, cut.Point2, edge.Point2))) continue;
             if (cut.lineIntersection(edge)) _cutPoints.Add(cut.GetIntersectPoint(edge));
         }
-        if (_cutPoints.Count < 2) AddCornersOnTheLine(cut);
+        // Only a corner exactly on the line can stand in for a crossing.
+        if (_cutPoints.Count < 2 && cornerOnLine) AddCornersOnTheLine(cut);
         if (_cutPoints.Count < 2) return false;
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -214,10 +218,8 @@ public sealed class Paper : Component
     /// tolerance that counts a segment as lying along it. Most edges are answered here with two
     /// side values instead of the whole test.
     /// </summary>
-    private static bool EndsApart(in Line cut, in Line edge)
+    private static bool EndsApart(float d1, float d2)
     {
-        float d1 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point1);
-        float d2 = Etc.LeftSide(cut.Point1, cut.Point2, edge.Point2);
         if (!((d1 > 0f && d2 > 0f) || (d1 < 0f && d2 < 0f))) return true;
         return Etc.SameFloatComparison(d1, 0f) && Etc.SameFloatComparison(d2, 0f);
     }
