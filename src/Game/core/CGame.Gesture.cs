@@ -212,7 +212,7 @@ public sealed partial class CGame
             else
             {
                 copy.ReflashVerticesPoints(r);
-                joined = copy.ReflashPointsLineConnectScratch(false);
+                joined = copy.ReflashPointsLineConnectScratch();
             }
             bool cut = copy.CutDraw(m_CutLine, joined ?? copy.PointVerticesScratch(), out var cutAt);
             copy.m_DrawPoly.Settle();

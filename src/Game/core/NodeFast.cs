@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Foldwise;
 
@@ -39,14 +40,7 @@ internal static class NodeFast
         var m = parent.localToWorldMatrix;
         bool moved = IsTranslationOnly(m);
         var t = m.Translation;
-        for (int i = 0; i < into.Length; i++)
-        {
-            var n = nodes[i];
-            if (moved && ReferenceEquals(n.parent, parent) && n.localRotation == Quaternion.Identity && n.localScale == Vec3.One)
-                into[i] = t + n.localPosition;
-            else
-                into[i] = GetWorldPosition(n);
-        }
+        for (int i = 0; i < into.Length; i++) into[i] = WorldOf(nodes[i], parent, moved, t);
     }
 
     /// <summary><see cref="SetWorldPosition"/> for many children of <paramref name="parent"/>, reading its matrix once.</summary>
@@ -55,13 +49,7 @@ internal static class NodeFast
         var m = parent.localToWorldMatrix;
         bool moved = IsTranslationOnly(m);
         var t = m.Translation;
-        for (int i = 0; i < world.Length; i++)
-        {
-            var n = nodes[i];
-            if (!moved || !ReferenceEquals(n.parent, parent)) { SetWorldPosition(n, world[i]); continue; }
-            var local = world[i] - t;
-            if (n.localPosition != local) n.localPosition = local;
-        }
+        for (int i = 0; i < world.Length; i++) Place(nodes[i], parent, moved, t, world[i]);
     }
 
     /// <summary>
@@ -76,18 +64,26 @@ internal static class NodeFast
         var t = m.Translation;
         for (int i = 0; i < world.Length; i++)
         {
-            var n = nodes[i];
-            if (!moved || !ReferenceEquals(n.parent, parent))
-            {
-                SetWorldPosition(n, world[i]);
-                read[i] = GetWorldPosition(n);
-                continue;
-            }
-            var local = world[i] - t;
-            if (n.localPosition != local) n.localPosition = local;
-            read[i] = n.localRotation == Quaternion.Identity && n.localScale == Vec3.One ? t + n.localPosition : GetWorldPosition(n);
+            Place(nodes[i], parent, moved, t, world[i]);
+            read[i] = WorldOf(nodes[i], parent, moved, t);
         }
     }
+
+    // One node of the batches above: parent's matrix read once by the caller (moved: it is a
+    // translation by t).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Place(Node n, Node parent, bool moved, Vec3 t, Vec3 world)
+    {
+        if (!moved || !ReferenceEquals(n.parent, parent)) { SetWorldPosition(n, world); return; }
+        var local = world - t;
+        if (n.localPosition != local) n.localPosition = local;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vec3 WorldOf(Node n, Node parent, bool moved, Vec3 t) =>
+        moved && ReferenceEquals(n.parent, parent) && n.localRotation == Quaternion.Identity && n.localScale == Vec3.One
+            ? t + n.localPosition
+            : GetWorldPosition(n);
 
     public static void SetWorldRotation(Node n, Quaternion world)
     {

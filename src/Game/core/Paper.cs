@@ -154,20 +154,18 @@ public sealed class Paper : Component
         }
     }
 
-    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch(false);
+    public void ReflashPointsLineConnect() => ReflashPointsLineConnectScratch();
 
     /// <summary>
     /// <see cref="ReflashPointsLineConnect"/>, giving back the marker positions the edges were
     /// joined from (the reused array of <see cref="PointVerticesScratch"/>), or null without a mesh.
-    /// <paramref name="markersShowMesh"/>: the markers were just set to the corners the mesh was
-    /// just drawn from, so setting them to the mesh again would change nothing.
     /// </summary>
-    internal Vec3[]? ReflashPointsLineConnectScratch(bool markersShowMesh)
+    internal Vec3[]? ReflashPointsLineConnectScratch()
     {
         // No mesh means no drawn vertices ("none", not an empty list): the markers and edges stay
         // as they are rather than being cut down to nothing.
         if (!CheckMesh()) return null;
-        if (!markersShowMesh) ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
+        ReflashVerticesPoints(m_DrawPoly.MeshVerticesSpan);
         var at = PointVerticesScratch();
         ConnectLine(at);
         return at;
@@ -383,8 +381,8 @@ public sealed class Paper : Component
     /// </summary>
     internal void RememberOutline(ReadOnlySpan<Vec3> vers)
     {
-        listOutlineVers.Clear();
-        for (int i = 0; i < vers.Length; i++) listOutlineVers.Add(vers[i]);
+        CollectionsMarshal.SetCount(listOutlineVers, vers.Length);
+        vers.CopyTo(CollectionsMarshal.AsSpan(listOutlineVers));
         _outlineStale = true;
     }
 

@@ -34,12 +34,12 @@ public sealed class PolyControl : Component
     // The current mesh's own finite check, kept per vertex array and mesh version: every redraw
     // asks it, and the answer changes only with the mesh.
     private Vec3[]? _finiteVerts;
+    private int _finiteVersion = -1;
+    private bool _finiteMesh;
     // The draw DrawVerticesHeld keeps back (corners and centroid), and its own finite check.
     private readonly ArrayCache<Vec3> _heldVerts = new();
     private Vec3[]? _held;
     private bool _heldFinite;
-    private int _finiteVersion = -1;
-    private bool _finiteMesh;
     public Material? Mat;
     internal Mesh? _mesh;
 
@@ -213,7 +213,7 @@ public sealed class PolyControl : Component
 
     internal void CopyVertices(Vec3[] into)
     {
-        CollectionsMarshal.AsSpan(ListVertices)[..VertexCount].CopyTo(into);
+        CommittedSpan.CopyTo(into);
     }
 
     /// <summary>The drawn corners (the preview during a drag), or null without a mesh.</summary>
